@@ -1,0 +1,1 @@
+namespace Busbay.Engine.Raylib; internal static class Placeholder {}

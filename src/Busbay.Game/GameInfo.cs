@@ -1,0 +1,1 @@
+namespace Busbay.Game; internal static class GameInfo { }

@@ -1,0 +1,1 @@
+namespace Busbay.Packages; internal static class PackageInfo { }
