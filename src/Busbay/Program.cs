@@ -21,6 +21,7 @@ Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 
 using var host = new EngineHost();
 PlaceholderScenes.Register();
+Busbay.Game.DevTools.DevScenes.Register();
 
 var firstScene = options.Scene;
 if (firstScene is not null && !Scenes.Exists(firstScene))

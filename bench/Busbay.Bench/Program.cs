@@ -1,0 +1,23 @@
+// Benchmarks, run by hand: dotnet run -c Release --project bench/Busbay.Bench -- [name ...]
+// With no names every benchmark runs. Each one prints its own figures.
+using Busbay.Bench;
+
+var all = new (string Name, Action Run)[]
+{
+    ("engine", EngineBench.Run),
+    ("prefs", PrefsBench.Run),
+};
+
+var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;
+foreach (var name in wanted)
+{
+    var bench = all.FirstOrDefault(b => b.Name == name);
+    if (bench.Run is null)
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Select(b => b.Name))}");
+        return 2;
+    }
+    Console.WriteLine($"== {name}");
+    bench.Run();
+}
+return 0;

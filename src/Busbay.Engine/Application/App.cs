@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Busbay.Engine.Diagnostics;
+
+namespace Busbay.Engine.Application;
+
+/// <summary>
+/// What the game knows about itself and the machine it runs on: its name and version, where it may
+/// write (data and cache folders) and read (content), focus and quit state set by the host, and the
+/// one guarded way of handing a link to the desktop.
+/// </summary>
+public static class App
+{
+    private const string FolderName = "busbay";
+    private static readonly object Gate = new();
+    private static string? dataFolderOverride;
+    private static string? contentFolderOverride;
+    private static string? contentFolderFound;
+    private static bool isFocused = true;
+    private static int quitting;
+
+    public static string ProductName => Settings.GetString("productName", "Busbay");
+    public static string Identifier => Settings.GetString("identifier", "com.busbay.game");
+    public static string Version => Settings.GetString("version", "1.0.0");
+
+    /// <summary>
+    /// Where saves and the log live. Chosen in this order: <see cref="SetDataFolder"/> (the
+    /// --data-dir option), the BUSBAY_DATA_DIR variable, $XDG_DATA_HOME/busbay, ~/.local/share/busbay.
+    /// The folder is not created here; whoever writes into it does that.
+    /// </summary>
+    public static string DataFolder
+    {
+        get
+        {
+            var chosen = ChosenDataFolder();
+            if (chosen is not null) return chosen;
+            return Path.Combine(XdgBase("XDG_DATA_HOME", ".local", "share"), FolderName);
+        }
+    }
+
+    /// <summary>
+    /// Where rebuildable files (generated art and the like) go: $XDG_CACHE_HOME/busbay, else
+    /// ~/.cache/busbay; when the data folder was chosen explicitly the cache moves inside it, so
+    /// that a run with its own data folder leaves nothing behind elsewhere.
+    /// </summary>
+    public static string CacheFolder
+    {
+        get
+        {
+            var chosen = ChosenDataFolder();
+            if (chosen is not null) return Path.Combine(chosen, "cache");
+            return Path.Combine(XdgBase("XDG_CACHE_HOME", ".cache"), FolderName);
+        }
+    }
+
+    /// <summary>
+    /// The folder the game's shipped data is read from: <see cref="SetContentFolder"/>, else the
+    /// BUSBAY_CONTENT_DIR variable, else content/ beside the program, else content/ in the source
+    /// tree found by walking up to the folder that holds Busbay.slnx (how tests and `dotnet run` see it).
+    /// </summary>
+    public static string ContentFolder
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (contentFolderOverride is not null) return contentFolderOverride;
+                var fromEnv = Environment.GetEnvironmentVariable("BUSBAY_CONTENT_DIR");
+                if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
+                return contentFolderFound ??= FindContentFolder();
+            }
+        }
+    }
+
+    /// <summary>The kind of machine the game runs on, such as "LinuxDesktop".</summary>
+    public static string Platform =>
+        OperatingSystem.IsLinux() ? "LinuxDesktop"
+        : OperatingSystem.IsWindows() ? "WindowsDesktop"
+        : OperatingSystem.IsMacOS() ? "MacDesktop"
+        : "Unknown";
+
+    /// <summary>Whether the game's window has the keyboard focus; the host sets it.</summary>
+    public static bool IsFocused
+    {
+        get { lock (Gate) return isFocused; }
+        set
+        {
+            bool changed;
+            lock (Gate)
+            {
+                changed = isFocused != value;
+                isFocused = value;
+            }
+            if (changed) FocusChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new state when <see cref="IsFocused"/> changes.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>True once <see cref="Quit"/> was called; the main loop ends the run when it sees it.</summary>
+    public static bool IsQuitting => Volatile.Read(ref quitting) != 0;
+
+    /// <summary>Raised once, by the first call to <see cref="Quit"/>.</summary>
+    public static event Action? QuitRequested;
+
+    /// <summary>
+    /// Replaces the desktop opener that <see cref="OpenUrl"/> hands checked links to; null restores
+    /// the real one. Tests set it so that no browser is ever started.
+    /// </summary>
+    public static Func<string, bool>? Opener { get; set; }
+
+    /// <summary>Asks the main loop to end the run after the current frame.</summary>
+    public static void Quit()
+    {
+        if (Interlocked.Exchange(ref quitting, 1) == 0) QuitRequested?.Invoke();
+    }
+
+    /// <summary>Chooses the data folder (the --data-dir option); null goes back to the default.</summary>
+    public static void SetDataFolder(string? path)
+    {
+        lock (Gate) dataFolderOverride = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+        Settings.Invalidate();
+    }
+
+    /// <summary>Chooses the content folder; null goes back to finding it as described on <see cref="ContentFolder"/>.</summary>
+    public static void SetContentFolder(string? path)
+    {
+        lock (Gate) contentFolderOverride = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+        Settings.Invalidate();
+    }
+
+    /// <summary>
+    /// Hands a link to the desktop's opener. Only absolute http and https addresses with a host, and
+    /// mailto addresses, are passed on, as a single argument and without a shell, so that text from
+    /// data or from the network can never name a local file or run a command. Anything else is
+    /// logged and refused. Returns whether the opener accepted the link.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!TryCheckUrl(url, out var checkedUrl, out var why))
+        {
+            Log.Error($"Refused to open the link '{url}': {why}.");
+            return false;
+        }
+        try
+        {
+            return (Opener ?? OpenWithDesktop)(checkedUrl);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, leadIn: $"Opening the link '{checkedUrl}' failed:");
+            return false;
+        }
+    }
+
+    internal static void ResetQuit() => Interlocked.Exchange(ref quitting, 0);
+
+    private static bool TryCheckUrl(string? url, out string checkedUrl, out string why)
+    {
+        checkedUrl = "";
+        if (string.IsNullOrWhiteSpace(url)) { why = "it is empty"; return false; }
+        if (url.Any(char.IsControl)) { why = "it holds control characters"; return false; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
+        {
+            why = "it is not an absolute web or mail address";
+            return false;
+        }
+        var scheme = uri.Scheme;
+        if (scheme == Uri.UriSchemeHttp || scheme == Uri.UriSchemeHttps)
+        {
+            if (string.IsNullOrEmpty(uri.Host)) { why = "it names no host"; return false; }
+        }
+        else if (scheme == Uri.UriSchemeMailto)
+        {
+            if (uri.AbsoluteUri.Length <= "mailto:".Length) { why = "it names no address"; return false; }
+        }
+        else
+        {
+            why = $"the scheme '{scheme}' is not allowed (only http, https and mailto)";
+            return false;
+        }
+        // The escaped form: no spaces or quotes reach the opener, and it starts with the scheme,
+        // so it can never be read as an option.
+        checkedUrl = uri.AbsoluteUri;
+        why = "";
+        return true;
+    }
+
+    private static bool OpenWithDesktop(string url)
+    {
+        string program;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) program = "xdg-open";
+        else if (OperatingSystem.IsMacOS()) program = "open";
+        else
+        {
+            Log.Error($"Opening links is not supported on {RuntimeInformation.OSDescription}; '{url}' was not opened.");
+            return false;
+        }
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is not null) return true;
+            Log.Error($"'{program}' did not start for the link '{url}'.");
+            return false;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"Could not run '{program}' to open the link '{url}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? ChosenDataFolder()
+    {
+        lock (Gate)
+        {
+            if (dataFolderOverride is not null) return dataFolderOverride;
+        }
+        var fromEnv = Environment.GetEnvironmentVariable("BUSBAY_DATA_DIR");
+        return string.IsNullOrWhiteSpace(fromEnv) ? null : Path.GetFullPath(fromEnv);
+    }
+
+    // The base directory rules say a relative or empty value is to be ignored.
+    private static string XdgBase(string variable, params string[] homeRelative)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        // No home at all (a bare service account): keep the files next to where the game was started.
+        if (string.IsNullOrEmpty(home)) home = Directory.GetCurrentDirectory();
+        return Path.Combine([home, .. homeRelative]);
+    }
+
+    private static string FindContentFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Busbay.slnx"))) return Path.Combine(dir.FullName, "content");
+        }
+        return beside;
+    }
+}

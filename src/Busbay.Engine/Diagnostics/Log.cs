@@ -1,0 +1,159 @@
+namespace Busbay.Engine.Diagnostics;
+
+/// <summary>Severity of a log line; <see cref="None"/> as a filter silences everything.</summary>
+public enum LogLevel { Info = 0, Warning = 1, Error = 2, None = 3 }
+
+/// <summary>One line written to the log, with the object it concerns when there is one.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context, DateTime Time);
+
+/// <summary>
+/// The engine's log. Lines go to the console, to the log file once one is opened, and to every
+/// attached sink; <see cref="Written"/> lets tests and the on-screen log see each line as it is written.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogEntry>> Sinks = new();
+    private static readonly object FileGate = new();
+    private static StreamWriter? file;
+    private static string? filePath;
+
+    /// <summary>Lines below this level are dropped before they reach any sink.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines are also printed to standard output / error.</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line that passes the filter.</summary>
+    public static event Action<LogEntry>? Written;
+
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>Logs an exception as an error, with an optional lead-in text.</summary>
+    public static void Exception(Exception exception, object? context = null, string? leadIn = null)
+        => Write(LogLevel.Error, (leadIn is null ? "" : leadIn + " ") + exception, context);
+
+    /// <summary>Adds a sink that receives every line that passes the filter.</summary>
+    public static void AddSink(Action<LogEntry> sink) { lock (Gate) Sinks.Add(sink); }
+
+    public static void RemoveSink(Action<LogEntry> sink) { lock (Gate) Sinks.Remove(sink); }
+
+    public static void Write(LogLevel level, string message, object? context = null)
+    {
+        if (level < MinimumLevel || level == LogLevel.None) return;
+        var entry = new LogEntry(level, message, context, DateTime.Now);
+        Action<LogEntry>[] sinks;
+        lock (Gate) sinks = Sinks.ToArray();
+        string? line = null;
+        if (ToConsole)
+        {
+            line = Format(entry);
+            if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+        }
+        if (file is not null) WriteToFile(line ?? Format(entry));
+        foreach (var sink in sinks)
+        {
+            try { sink(entry); } catch { /* a broken sink must never take the game down */ }
+        }
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>The file lines are appended to, or null while none is open.</summary>
+    public static string? FilePath { get { lock (FileGate) return filePath; } }
+
+    /// <summary>
+    /// Appends every line that passes the filter to <paramref name="path"/> (created with its folder
+    /// when missing), replacing any file opened before. Each line is flushed as it is written so that
+    /// a crash loses nothing that was logged before it. Returns false, after logging why, when the
+    /// file cannot be opened; the console keeps working either way.
+    /// </summary>
+    public static bool OpenFile(string path)
+    {
+        StreamWriter writer;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Shared read/write so the player (or a test) can read the log while the game runs.
+            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+            path = full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error($"Cannot open the log file '{path}': {e.Message}");
+            return false;
+        }
+        StreamWriter? previous;
+        lock (FileGate)
+        {
+            previous = file;
+            file = writer;
+            filePath = path;
+        }
+        previous?.Dispose();
+        return true;
+    }
+
+    /// <summary>Stops writing to the log file, if one is open.</summary>
+    public static void CloseFile()
+    {
+        StreamWriter? previous;
+        lock (FileGate)
+        {
+            previous = file;
+            file = null;
+            filePath = null;
+        }
+        previous?.Dispose();
+    }
+
+    /// <summary>
+    /// Reads a level filter as given on the command line: info, warning (or warn), error or none,
+    /// in any letter case. Returns null for anything else so the caller can report the bad value.
+    /// </summary>
+    public static LogLevel? ParseLevel(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "info" => LogLevel.Info,
+        "warning" or "warn" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        "none" => LogLevel.None,
+        _ => null,
+    };
+
+    private static void WriteToFile(string line)
+    {
+        lock (FileGate)
+        {
+            if (file is null) return;
+            try { file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk or a vanished file must not take the game down; say so once on the
+                // console and stop trying rather than failing again on every line.
+                var lost = filePath;
+                try { file.Dispose(); } catch (IOException) { }
+                file = null;
+                filePath = null;
+                if (ToConsole) Console.Error.WriteLine($"Log file '{lost}' can no longer be written: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The text form used by the console and the log file.</summary>
+    public static string Format(LogEntry entry)
+    {
+        var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var ctx = entry.Context is null ? "" : $" [{DescribeContext(entry.Context)}]";
+        return $"{entry.Time:HH:mm:ss.fff} {tag}{ctx} {entry.Message}";
+    }
+
+    private static string DescribeContext(object context)
+    {
+        try { return context.ToString() ?? context.GetType().Name; }
+        catch { return context.GetType().Name; }
+    }
+}

@@ -1,1 +1,0 @@
-namespace Busbay.Game; internal static class GameInfo { }

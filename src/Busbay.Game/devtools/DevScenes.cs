@@ -1,0 +1,9 @@
+namespace Busbay.Game.DevTools;
+
+/// <summary>Registers the development check scenes (reachable with --scene NAME).</summary>
+public static class DevScenes
+{
+    public static void Register()
+    {
+    }
+}
