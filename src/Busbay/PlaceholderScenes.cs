@@ -16,8 +16,8 @@ public static class PlaceholderScenes
 
     public static void Register()
     {
-        Scenes.Register(Splash, 0, _ => new SceneObject("Splash").AddComponent<PlaceholderSplash>());
-        Scenes.Register(Title, 1, _ => new SceneObject("Title"));
+        SceneDirector.Register(Splash, 0, _ => new SceneObject("Splash").AddComponent<PlaceholderSplash>());
+        SceneDirector.Register(Title, 1, _ => new SceneObject("Title"));
     }
 
     /// <summary>Loads build scene 1 in the background and lets it in after half a second.</summary>
@@ -27,7 +27,7 @@ public static class PlaceholderScenes
 
         private System.Collections.IEnumerator LoadNext()
         {
-            var op = Scenes.LoadAsync(1);
+            var op = SceneDirector.LoadAsync(1);
             if (op is null) yield break;
             op.AllowActivation = false;
             yield return new WaitRealSeconds(0.5f);

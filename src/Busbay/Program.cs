@@ -24,19 +24,19 @@ PlaceholderScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
 
 var firstScene = options.Scene;
-if (firstScene is not null && !Scenes.Exists(firstScene))
+if (firstScene is not null && !SceneDirector.Exists(firstScene))
 {
     Log.Error($"There is no scene named '{firstScene}'.");
     return 2;
 }
-if (firstScene is null) Scenes.Load(0);
-else Scenes.Load(firstScene);
+if (firstScene is null) SceneDirector.Load(0);
+else SceneDirector.Load(firstScene);
 
 if (!options.Headless)
     Log.Warning("This build has no window yet; running headless.");
 using IPlatform platform = new HeadlessPlatform();
 var frames = host.Run(platform, options.Frames);
-Log.Info($"Stopped after {frames} frames in scene '{Scenes.ActiveSceneName}'.");
+Log.Info($"Stopped after {frames} frames in scene '{SceneDirector.ActiveSceneName}'.");
 Prefs.Close();
 Log.CloseFile();
 return 0;

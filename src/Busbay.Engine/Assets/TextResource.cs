@@ -1,4 +1,4 @@
-namespace Busbay.Engine.Content;
+namespace Busbay.Engine.Assets;
 
 /// <summary>A text file of the content folder, loaded by path.</summary>
 public sealed class TextResource(string path, string text)

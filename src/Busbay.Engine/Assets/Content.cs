@@ -2,7 +2,7 @@ using Busbay.Engine.Application;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 
-namespace Busbay.Engine.Content;
+namespace Busbay.Engine.Assets;
 
 /// <summary>
 /// Resources loaded by path: templates (from registered builders or template files), text, and

@@ -8,7 +8,7 @@ namespace Busbay.Engine.Scenes;
 /// of the current frame (at once when no frame is running); an asynchronous load reports progress
 /// and can hold its activation at 0.9. Kept objects survive every change.
 /// </summary>
-public static class Scenes
+public static class SceneDirector
 {
     private static SceneHost Host => Runtime.Current.Scenes;
 

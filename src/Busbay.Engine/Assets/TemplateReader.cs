@@ -7,7 +7,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
 
-namespace Busbay.Engine.Content;
+namespace Busbay.Engine.Assets;
 
 /// <summary>
 /// Builds a template prototype from its JSON form:

@@ -1,0 +1,101 @@
+using Busbay.Engine.Application;
+using Busbay.Engine.Core;
+using Busbay.Engine.Hosting;
+using Busbay.Engine.Mathematics;
+using Xunit;
+using ContentStore = Busbay.Engine.Assets.Content;
+
+namespace Busbay.Engine.Tests.Core;
+
+public sealed class ContentTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("busbay-content-").FullName;
+
+    public ContentTests()
+    {
+        App.SetContentFolder(root);
+        ContentStore.ClearCache();
+    }
+
+    public void Dispose()
+    {
+        App.SetContentFolder(null);
+        ContentStore.ClearCache();
+        Directory.Delete(root, true);
+    }
+
+    [Theory]
+    [InlineData("Level/Level3", true)]
+    [InlineData("gde_data", true)]
+    [InlineData("a/./b", true)]
+    [InlineData("../secret", false)]
+    [InlineData("Level/../../secret", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("\\windows\\x", false)]
+    [InlineData("C:/x", false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("a\0b", false)]
+    public void Paths_are_confined_to_the_content_root(string path, bool allowed)
+    {
+        var resolved = ContentStore.ResolveFile(path);
+        if (!allowed) Assert.Null(resolved);
+        else Assert.StartsWith(Path.GetFullPath(root) + "/", resolved);
+    }
+
+    [Fact]
+    public void Text_resources_load_by_path_and_missing_ones_are_null()
+    {
+        using var host = new EngineHost();
+        File.WriteAllText(Path.Combine(root, "gde_data.json"), "{}");
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.txt"), "nope");
+        Assert.Equal("{}", ContentStore.LoadText("gde_data"));
+        Assert.Null(ContentStore.LoadText("missing"));
+        Assert.Null(ContentStore.LoadText("../outside"));
+        Assert.Null(ContentStore.Load<SceneObject>("nothing/here"));
+    }
+
+    public sealed class Spinner : Behaviour
+    {
+        public float Speed;
+        public Color Tint;
+        public Transform? Top;
+        public List<int> Steps = new();
+    }
+
+    [Fact]
+    public void Templates_load_from_json_files_with_settings_and_inner_references()
+    {
+        using var host = new EngineHost();
+        Directory.CreateDirectory(Path.Combine(root, "Props"));
+        File.WriteAllText(Path.Combine(root, "Props", "Cone.template.json"), $$"""
+            { "name": "Cone", "tag": "Prop", "layer": "Vehicle", "position": [1, 0, 2], "rotation": [0, 90, 0],
+              "components": [ { "type": "{{typeof(Spinner).FullName}}", "fields": { "Speed": 3.5, "Tint": "#FF8000", "Top": "@Top", "Steps": [1, 2] } } ],
+              "children": [ { "name": "Top", "position": [0, 1, 0] } ] }
+            """);
+        var proto = ContentStore.Load<SceneObject>("Props/Cone")!;
+        Assert.NotNull(proto);
+        var copy = World.Instantiate(proto);
+        var s = copy.GetComponent<Spinner>()!;
+        Assert.Equal(3.5f, s.Speed);
+        Assert.Equal(Color.FromBytes(255, 128, 0), s.Tint);
+        Assert.Same(copy.Transform.Find("Top"), s.Top);
+        Assert.Equal([1, 2], s.Steps);
+        Assert.Equal("Prop", copy.Tag);
+        Assert.Equal(Layers.Vehicle, copy.Layer);
+        Assert.Equal(90f, copy.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void A_malformed_template_is_reported_with_its_position_and_loads_as_none()
+    {
+        using var host = new EngineHost();
+        File.WriteAllText(Path.Combine(root, "Bad.template.json"), "{ \"name\": \n  oops }");
+        var errors = new List<string>();
+        void Sink(Diagnostics.LogEntry e) { if (e.Level == Diagnostics.LogLevel.Error) errors.Add(e.Message); }
+        Diagnostics.Log.Written += Sink;
+        try { Assert.Null(ContentStore.Load<SceneObject>("Bad")); }
+        finally { Diagnostics.Log.Written -= Sink; }
+        Assert.Contains("line 2", Assert.Single(errors));
+    }
+}
