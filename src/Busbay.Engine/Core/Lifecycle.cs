@@ -10,6 +10,7 @@ internal sealed class Lifecycle
 {
     private readonly Runtime rt;
     private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<SceneObject> deferredRoots = new();
     private int suspended;
 
     public readonly HookList FixedHooks = new();
@@ -23,6 +24,25 @@ internal sealed class Lifecycle
     public void Suspend() => suspended++;
 
     public void Resume() => suspended--;
+
+    /// <summary>
+    /// Remembers a root that left the scene being built (kept across scenes during the build), so
+    /// that it still gets its hooks when the build ends.
+    /// </summary>
+    public void DeferActivation(SceneObject root)
+    {
+        if (suspended > 0 && !deferredRoots.Contains(root)) deferredRoots.Add(root);
+    }
+
+    /// <summary>Activates the roots remembered by <see cref="DeferActivation"/>.</summary>
+    public void RunDeferred()
+    {
+        if (suspended > 0 || deferredRoots.Count == 0) return;
+        var roots = deferredRoots.ToArray();
+        deferredRoots.Clear();
+        foreach (var r in roots)
+            if (!r.IsDestroyed) RefreshTree(r);
+    }
 
     public bool IsSuspended => suspended > 0;
 

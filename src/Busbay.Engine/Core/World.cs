@@ -132,7 +132,9 @@ public static class World
     public static void Keep(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.IsPrototype) return;
-        Rt.Hierarchy.MoveRoot(obj.Transform.Root.SceneObject, Rt.Scenes.Kept);
+        var root = obj.Transform.Root.SceneObject;
+        Rt.Hierarchy.MoveRoot(root, Rt.Scenes.Kept);
+        Rt.Lifecycle.DeferActivation(root);
     }
 
     /// <summary>Destroys an object or component at the end of the frame, or after a delay of game time.</summary>

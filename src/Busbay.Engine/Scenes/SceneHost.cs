@@ -114,6 +114,7 @@ internal sealed class SceneHost
             BuildTarget = previousTarget;
         }
         foreach (var root in scene.GetRootObjects()) rt.Lifecycle.RefreshTree(root);
+        rt.Lifecycle.RunDeferred();
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }

@@ -126,4 +126,20 @@ public class SceneTests
         Assert.Contains("first.Late", Journal);
         Assert.Equal("Second", SceneDirector.ActiveSceneName);
     }
+
+    [Fact]
+    public void An_object_kept_while_its_scene_is_being_built_still_gets_its_hooks()
+    {
+        using var host = new EngineHost();
+        Journal.Clear();
+        SceneDirector.Register("Keeper", 0, _ =>
+        {
+            var o = new SceneObject("keeper");
+            o.AddComponent<HookRecorder>(r => { r.Label = "keeper"; r.Journal = Journal; });
+            World.Keep(o);
+        });
+        SceneDirector.Load("Keeper");
+        Assert.Equal(["keeper.Create", "keeper.Enable"], Journal);
+        Assert.True(World.Find("keeper")!.Scene.IsKeptScene);
+    }
 }
