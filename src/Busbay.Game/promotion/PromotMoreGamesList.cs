@@ -1,0 +1,140 @@
+using Busbay.Engine.Application;
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Timing;
+using Busbay.Game.Core;
+
+namespace Busbay.Game.Promotion;
+
+/// <summary>
+/// The full-screen page of the publisher's other games. It becomes ready once its games have been
+/// fetched from the promotion server; while it is on screen it holds a time-freeze lock. With no
+/// promotion server configured it can never become ready, so a show request fails at once instead
+/// of holding the caller for the whole time-out.
+/// </summary>
+public sealed class PromotMoreGamesList : Behaviour
+{
+    private static PromotMoreGamesList? instance;
+
+    public TimeFreezer? timeFreezer;
+    public SceneObject? rootItem;
+    public float defaultMaxTimeout = 10f;
+    public bool destroyToClose = true;
+
+    [NotCopied] public float currentMaxTimeout;
+    [NotCopied] public bool inCheckShowTimeoutCondition;
+    [NotCopied] public float startCheckTime;
+    private bool ready;
+    private bool waitingToShow;
+    private Action? showSuccessCallback;
+    private Action? showFailCallback;
+
+    /// <summary>Whether the page may be shown now.</summary>
+    public bool readyToShow => ready;
+
+    /// <summary>The page is on screen.</summary>
+    public bool InShowingPromotMoregameList => SceneObject.ActiveInHierarchy && rootItem.Alive() && rootItem.ActiveInHierarchy;
+
+    /// <summary>True when a promotion server is configured, so that the page could ever fill.</summary>
+    public static bool HasPromotionServer => !string.IsNullOrWhiteSpace(Settings.GetString("promotionServerHost"));
+
+    public static PromotMoreGamesList? UnSafeInstance => instance.OrNull();
+
+    /// <summary>The promotion client reports here whether the page's games and images are fetched.</summary>
+    internal void SetReady(bool value) => ready = value;
+
+    /// <summary>The persistent page, created from its template (or bare) when absent.</summary>
+    public static PromotMoreGamesList Instance()
+    {
+        if (instance.Alive()) return instance;
+        var template = Content.Load<SceneObject>(nameof(PromotMoreGamesList));
+        var list = template?.GetComponent<PromotMoreGamesList>() is not null
+            ? World.Instantiate(template).GetComponent<PromotMoreGamesList>()!
+            : new SceneObject(nameof(PromotMoreGamesList)).AddComponent<PromotMoreGamesList>();
+        list.SceneObject.Name = nameof(PromotMoreGamesList);
+        return instance.Alive() ? instance : list;
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            World.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+        World.Keep(SceneObject);
+        rootItem?.SetActive(false);
+    }
+
+    public void InitWithCheckTimeout() => InitWithCheckTimeout(defaultMaxTimeout);
+
+    /// <summary>Starts the readiness wait, measured in real time from now, with the page hidden.</summary>
+    public void InitWithCheckTimeout(float maxTimeout)
+    {
+        currentMaxTimeout = maxTimeout;
+        startCheckTime = Clock.UnscaledTime;
+        inCheckShowTimeoutCondition = true;
+        rootItem?.SetActive(false);
+    }
+
+    /// <summary>Shows the page once it is ready; fails when the wait runs out first.</summary>
+    public void ShowAndCheckAfterTimeout(Action? showSuccess, Action? showFail) => ShowAndCheck(showSuccess, showFail, false);
+
+    /// <summary>Shows the page now or fails now.</summary>
+    public void ShowAndCheckRightNow(Action? showSuccess = null, Action? showFail = null) => ShowAndCheck(showSuccess, showFail, true);
+
+    public void ShowAndCheck(Action? showSuccess, Action? showFail, bool forceTimeOut)
+    {
+        showSuccessCallback = showSuccess;
+        showFailCallback = showFail;
+        if (ready) { DisplayGameList(); return; }
+        if (forceTimeOut || !HasPromotionServer || !inCheckShowTimeoutCondition) { Fail(); return; }
+        waitingToShow = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!waitingToShow) return;
+        if (ready) { waitingToShow = false; DisplayGameList(); return; }
+        if (Clock.UnscaledTime - startCheckTime >= currentMaxTimeout)
+        {
+            waitingToShow = false;
+            inCheckShowTimeoutCondition = false;
+            Fail();
+        }
+    }
+
+    private void DisplayGameList()
+    {
+        rootItem?.SetActive(true);
+        timeFreezer?.FreezeTime();
+    }
+
+    /// <summary>Closes the page (its close control calls this) and runs the success callback.</summary>
+    public void CloseGameList()
+    {
+        timeFreezer?.UnFreezeTime();
+        rootItem?.SetActive(false);
+        var callback = showSuccessCallback;
+        showSuccessCallback = null;
+        showFailCallback = null;
+        Run(callback, "show success");
+    }
+
+    private void Fail()
+    {
+        var callback = showFailCallback;
+        showSuccessCallback = null;
+        showFailCallback = null;
+        Run(callback, "show fail");
+    }
+
+    private void Run(Action? callback, string what)
+    {
+        if (callback is null) return;
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e, this, $"PromotMoreGamesList {what} callback failed:"); }
+    }
+}

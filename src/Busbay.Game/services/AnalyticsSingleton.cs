@@ -1,0 +1,44 @@
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+
+namespace Busbay.Game.Services;
+
+/// <summary>
+/// The analytics object kept for the whole run. There is no analytics service behind it: every
+/// event goes to the game's log, which is where a developer looks for them.
+/// </summary>
+public sealed class AnalyticsSingleton : Behaviour
+{
+    private static AnalyticsSingleton? instance;
+
+    /// <summary>Events sent so far in this run, newest last (the developer tools show them).</summary>
+    public List<string> sentEvents = new();
+
+    public static AnalyticsSingleton Sington()
+    {
+        if (instance.Alive()) return instance;
+        var existing = World.FindFirst<AnalyticsSingleton>();
+        if (existing is not null) return instance = existing;
+        var obj = new SceneObject(nameof(AnalyticsSingleton));
+        World.Keep(obj);
+        return instance = obj.AddComponent<AnalyticsSingleton>();
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            World.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+        World.Keep(SceneObject);
+    }
+
+    /// <summary>Sends one event (here: writes it to the log).</summary>
+    public void LogEvent(string eventName, string? parameter = null)
+    {
+        sentEvents.Add(parameter is null ? eventName : eventName + " " + parameter);
+        Log.Info(parameter is null ? $"Analytics event: {eventName}" : $"Analytics event: {eventName} ({parameter})");
+    }
+}

@@ -1,0 +1,145 @@
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Saving;
+using Busbay.Engine.Timing;
+using Busbay.Game.Promotion;
+
+namespace Busbay.Game.Services;
+
+/// <summary>
+/// The one persistent entry point to advertisements, analytics and the promotion client. It picks
+/// which full-screen advertisement to show by a fixed fall-back order and routes the payout of a
+/// rewarded video to the screen that asked for it.
+/// </summary>
+public sealed class SDKManager : Behaviour
+{
+    public const string BannerSwitchKey = "IsBannerOpen";
+    public const string InterstitialSwitchKey = "IsInterstitialOpen";
+
+    private static SDKManager? instance;
+    private static bool firstInit = true;
+    private static Runtime? firstInitRun;
+
+    public bool isBannerAdsOpen = true;
+    public bool isInterstitialAdsOpen = true;
+    [NotCopied] public SDKComponent? rewardResultMessTarget;
+
+    /// <summary>The live facade; created on the first request of the run (never again once destroyed).</summary>
+    public static SDKManager? Instance()
+    {
+        if (!ReferenceEquals(firstInitRun, Runtime.Current))
+        {
+            // A new engine run (a new test) may create its facade again.
+            firstInitRun = Runtime.Current;
+            firstInit = true;
+        }
+        if (instance.Alive()) return instance;
+        var existing = World.FindFirst<SDKManager>();
+        if (existing is not null)
+        {
+            instance = existing;
+            firstInit = false;
+            return instance;
+        }
+        if (!firstInit) return null;
+        firstInit = false;
+        var template = Content.Load<SceneObject>(nameof(SDKManager));
+        SDKManager created;
+        if (template is not null && template.GetComponent<SDKManager>() is not null)
+        {
+            var obj = World.Instantiate(template);
+            created = obj.GetComponent<SDKManager>()!;
+        }
+        else
+        {
+            created = new SceneObject(nameof(SDKManager)).AddComponent<SDKManager>();
+        }
+        created.SceneObject.Name = nameof(SDKManager);
+        return instance.Alive() ? instance : created;
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            World.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+        World.Keep(SceneObject);
+        isBannerAdsOpen = Prefs.HasKey(BannerSwitchKey) ? Prefs.GetInt(BannerSwitchKey) != 0 : isBannerAdsOpen;
+        isInterstitialAdsOpen = Prefs.HasKey(InterstitialSwitchKey) ? Prefs.GetInt(InterstitialSwitchKey) != 0 : isInterstitialAdsOpen;
+        AnalyticsSingleton.Sington();
+        _ = AdNetworkManager.Instance;
+    }
+
+    /// <summary>
+    /// Shows at most one full-screen advertisement: a network interstitial, else (unless
+    /// <paramref name="ignoreMoreGameList"/>) the full-screen more-games page, else a house
+    /// interstitial, else a rewarded video used as an interstitial. Returns at once.
+    /// </summary>
+    public static void ShowInterstitialAdByCheckAllAdTypes(bool ignoreMoreGameList, string menuAnalyticsName, bool allowUseRewardAdForInterstitial)
+    {
+        var sdk = Instance();
+        if (sdk is null) return;
+        var ads = AdNetworkManager.Instance;
+        if (ads.IsInterstitialReady())
+        {
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "interstitial popup times {0}");
+            if (sdk.isInterstitialAdsOpen) ads.ShowInterstitialAds();
+            return;
+        }
+        if (!ignoreMoreGameList && PromotMoreGamesList.UnSafeInstance is { readyToShow: true } list)
+        {
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "house-ad page popup times {0}");
+            list.ShowAndCheckRightNow();
+            return;
+        }
+        if (IsInterstitialHouseAdReady() || IsFullScreenInterstitialHouseAdReady())
+        {
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "house interstitial popup times {0}");
+            return;
+        }
+        if (sdk.isInterstitialAdsOpen && allowUseRewardAdForInterstitial && ads.IsRewardAdReady())
+        {
+            AnalyticsEvent.LogEventCount(menuAnalyticsName, "reward interstitial popup times {0}");
+            sdk.WatchRewardAd(null);
+        }
+    }
+
+    // The promotion client keeps no house interstitials until a promotion server is configured.
+    public static bool IsInterstitialHouseAdReady() => false;
+
+    public static bool IsFullScreenInterstitialHouseAdReady() => false;
+
+    /// <summary>True when the ads network has a rewarded video ready to show now.</summary>
+    public static bool IsRewardAdReady() => AdNetworkManager.Instance.IsRewardAdReady();
+
+    /// <summary>Plays a rewarded video for <paramref name="target"/>; its payout reaches the latest requester only.</summary>
+    public void WatchRewardAd(SDKComponent? target)
+    {
+        rewardResultMessTarget = target;
+        AdNetworkManager.Instance.ShowRewardAd(WatchRewardAdComplete);
+    }
+
+    /// <summary>The payout callback handed to the ads manager.</summary>
+    public void WatchRewardAdComplete()
+    {
+        if (rewardResultMessTarget.Alive())
+        {
+            try { rewardResultMessTarget.OnRewardAdCompleted(); }
+            catch (Exception e) { Log.Exception(e, rewardResultMessTarget, "OnRewardAdCompleted failed:"); }
+        }
+        else
+        {
+            Log.Error("Null Error rewardResultMessTarget" + Clock.Time);
+        }
+    }
+
+    /// <summary>Asks every live screen component to re-read the facade's state.</summary>
+    public void FreashSDKComponents()
+    {
+        foreach (var c in World.FindAll<SDKComponent>()) c.FreashData();
+    }
+}

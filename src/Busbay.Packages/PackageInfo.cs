@@ -1,1 +1,0 @@
-namespace Busbay.Packages; internal static class PackageInfo { }
