@@ -6,6 +6,8 @@ var all = new (string Name, Action Run)[]
 {
     ("engine", EngineBench.Run),
     ("prefs", PrefsBench.Run),
+    ("physics", PhysicsBench.Run),
+    ("render", RenderBench.Run),
 };
 
 var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;

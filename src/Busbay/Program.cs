@@ -32,10 +32,36 @@ if (firstScene is not null && !SceneDirector.Exists(firstScene))
 if (firstScene is null) SceneDirector.Load(0);
 else SceneDirector.Load(firstScene);
 
-if (!options.Headless)
-    Log.Warning("This build has no window yet; running headless.");
-using IPlatform platform = new HeadlessPlatform();
+IPlatform platform;
+if (options.Headless)
+{
+    Busbay.Engine.Rendering.Screen.SetSize(options.WindowWidth, options.WindowHeight);
+    platform = new HeadlessPlatform();
+}
+else
+{
+    try
+    {
+        platform = new Busbay.Engine.Raylib.RaylibPlatform(options.WindowWidth, options.WindowHeight);
+    }
+    catch (InvalidOperationException e)
+    {
+        Log.Error($"{e.Message} Use --headless to run without a window.");
+        return 3;
+    }
+}
+using var _ = platform;
+if (options.ScreenshotPath is { } shotPath && options.Frames > 0)
+    host.Runtime.AddSystem(new ScreenshotAtFrame(shotPath, options.Frames));
 var frames = host.Run(platform, options.Frames);
+if (options.ScreenshotPath is { } lastShot && options.Frames <= 0 && !App.IsQuitting)
+{
+    // Without a frame count the run ended by closing the window: draw one more frame for the picture.
+    platform.BeginFrame(host.Runtime);
+    Busbay.Engine.Rendering.ScreenCapture.SaveNextFrame(lastShot);
+    host.Frame();
+    platform.EndFrame(host.Runtime);
+}
 Log.Info($"Stopped after {frames} frames in scene '{SceneDirector.ActiveSceneName}'.");
 Prefs.Close();
 Log.CloseFile();

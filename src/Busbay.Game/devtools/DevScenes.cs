@@ -5,5 +5,7 @@ public static class DevScenes
 {
     public static void Register()
     {
+        RenderCheckScene.Register();
+        UICheckScene.Register();
     }
 }

@@ -1,1 +1,0 @@
-namespace Busbay.Engine.Raylib; internal static class Placeholder {}

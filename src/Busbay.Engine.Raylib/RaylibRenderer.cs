@@ -1,0 +1,293 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
+using Busbay.Engine.Rendering.Draw2D;
+using Rl = Raylib_cs;
+using R = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using EngineBlend = Busbay.Engine.Rendering.BlendMode;
+
+namespace Busbay.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's gathered frame with raylib: each camera's clear and sky, its opaque then
+/// blended items with the lit or unlit program, then the 2D lists. Also reads pixels back for
+/// screen and camera captures.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const uint GlDepthBufferBit = 0x00000100;
+
+    private readonly GpuCache cache = new();
+    private readonly MeshProgram lit;
+    private readonly MeshProgram unlit;
+    private readonly MeshProgram sky;
+    private readonly Canvas2D canvas;
+    private readonly Rl.Mesh skyQuad;
+    private readonly Vector4[] lightPos = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
+    private int screenW, screenH;
+
+    public RaylibRenderer()
+    {
+        lit = new MeshProgram(ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        unlit = new MeshProgram(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        sky = new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (!lit.Ok || !unlit.Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        skyQuad = MakeSkyQuad();
+        Text = LoadFont();
+        canvas = new Canvas2D(cache, Text);
+    }
+
+    internal RaylibTextMeasurer Text { get; }
+
+    private static RaylibTextMeasurer LoadFont()
+    {
+        var path = FontLocator.FindSans();
+        if (path is not null)
+        {
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 224)).Concat([0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605]).ToArray();
+            var font = R.LoadFontEx(path, 64, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                R.GenTextureMipmaps(ref font.Texture);
+                R.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
+                Log.Info($"UI font: {path}");
+                return new RaylibTextMeasurer(font, false);
+            }
+            Log.Warning($"Could not load the font '{path}'; using the built-in font.");
+        }
+        return new RaylibTextMeasurer(R.GetFontDefault(), true);
+    }
+
+    private static Rl.Mesh MakeSkyQuad()
+    {
+        var m = new Rl.Mesh(4, 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<float>();
+        float[] corners = [-1, -1, 0, 1, -1, 0, 1, 1, 0, -1, 1, 0];
+        corners.CopyTo(v);
+        var i = m.IndicesAs<ushort>();
+        ushort[] idx = [0, 1, 2, 0, 2, 3];
+        idx.CopyTo(i);
+        R.UploadMesh(ref m, false);
+        return m;
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    public void DrawFrame(IReadOnlyList<CameraView> views)
+    {
+        cache.NextFrame();
+        screenW = R.GetRenderWidth();
+        screenH = R.GetRenderHeight();
+        var clearedWhole = views.Count > 0 && views[0].Target is null && views[0].ClearFlags is CameraClearFlags.Sky or CameraClearFlags.SolidColor
+                           && views[0].PixelRect == new Rect(0, 0, screenW, screenH);
+        if (!clearedWhole) R.ClearBackground(Rl.Color.Black);
+        foreach (var v in views) DrawView(v);
+        var draw2D = Rendering.Screen.Width > 0 ? (Rendering.Screen.Width, Rendering.Screen.Height) : (screenW, screenH);
+        canvas.Draw(DrawList2D.Main, draw2D.Item1, draw2D.Item2);
+        canvas.Draw(DrawList2D.Overlay, draw2D.Item1, draw2D.Item2);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void RenderCamera(CameraView view)
+    {
+        DrawView(view);
+        Rlgl.DrawRenderBatchActive();
+        // Put back the screen's 2D state so that later drawing in the frame is not disturbed.
+        Rlgl.Viewport(0, 0, R.GetRenderWidth(), R.GetRenderHeight());
+    }
+
+    private void DrawView(CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var toTexture = view.Target is not null;
+        if (toTexture) R.BeginTextureMode(cache.Target(view.Target!));
+        var r = view.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w <= 0 || h <= 0) { if (toTexture) R.EndTextureMode(); return; }
+        Rlgl.Viewport(x, y, w, h);
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (view.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+            case CameraClearFlags.SolidColor:
+                var bg = view.ClearFlags == CameraClearFlags.Sky && view.Environment.Sky is { } s ? s.GetColor("_HorizonColor") : view.Background;
+                if (bg.A <= 0f && view.ClearFlags == CameraClearFlags.Sky) bg = view.Background;
+                var (cr, cg, cb, ca) = bg.ToBytes();
+                Rlgl.ClearColor(cr, cg, cb, ca);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                GlClear(GlDepthBufferBit);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+
+        if (view.ClearFlags == CameraClearFlags.Sky && view.Environment.Sky is { } skyMaterial) DrawSky(view, skyMaterial);
+
+        Rlgl.SetMatrixProjection(GlSpace.ToGl(view.Projection));
+        Rlgl.SetMatrixModelView(GlSpace.ToGl(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        SetSceneUniforms(lit, view, true);
+        SetSceneUniforms(unlit, view, false);
+
+        var blend = EngineBlend.Opaque;
+        var culling = true;
+        foreach (var item in view.Items)
+        {
+            var m = item.Material;
+            if (m.Shader == Material.Sky) continue;
+            if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) continue;
+            var program = m.Shader == Material.Lit ? lit : unlit;
+            if (m.Blend != blend)
+            {
+                blend = m.Blend;
+                Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+                if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+            }
+            var wantCull = !m.DoubleSided;
+            if (wantCull != culling)
+            {
+                culling = wantCull;
+                if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            }
+            var st = item.UvTransform;
+            var ms = m.MainTextureScale;
+            var mo = m.MainTextureOffset;
+            // The material's tiling applies inside the item's own rectangle (a sprite's part of its texture).
+            program.Set("uvTransform", new Vector4(st.X * ms.X, st.Y * ms.Y, st.Z + st.X * mo.X, st.W + st.Y * mo.Y));
+            var e = m.GetColor(Material.EmissionProperty);
+            program.Set("emission", new Vector3(e.R, e.G, e.B));
+            program.Set("cutoff", m.GetFloat("_Cutoff"));
+            program.Set("opaque", m.Blend == EngineBlend.Opaque ? 1f : 0f);
+            if (program == lit) program.Set("glossiness", m.GetFloat("_Glossiness", 0.15f));
+            var c = m.Color * item.Tint;
+            var (br, bgc, bb, ba) = c.ToBytes();
+            var tex = cache.TextureId(item.Texture ?? m.MainTexture);
+            program.SetMap(tex != 0 ? tex : Rlgl.GetTextureIdDefault(), new Rl.Color(br, bgc, bb, ba));
+            R.DrawMesh(part, program.Material, GlSpace.ToGl(item.World));
+        }
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        if (toTexture) R.EndTextureMode();
+    }
+
+    private void DrawSky(CameraView view, Material m)
+    {
+        Matrix4x4.Invert(view.View * view.Projection, out var inv);
+        sky.Set("invViewProj", GlSpace.ToGl(inv));
+        sky.Set("viewPos", view.Position);
+        Vector3 Rgb(string name, Color fallback) { var c = m.HasProperty(name) ? m.GetColor(name) : fallback; return new Vector3(c.R, c.G, c.B); }
+        sky.Set("topColor", Rgb("_TopColor", view.Background));
+        sky.Set("horizonColor", Rgb("_HorizonColor", view.Background));
+        sky.Set("bottomColor", Rgb("_BottomColor", view.Background));
+        sky.Set("exponent", m.GetFloat("_Exponent", 1.5f));
+        var cube = m.GetTexture("_Tex");
+        var id = cache.TextureId(cube);
+        sky.Set("useCube", id != 0 ? 1f : 0f);
+        sky.Set("rotation", m.GetFloat("_Rotation") * MathX.Deg2Rad);
+        sky.SetMap(id != 0 ? id : Rlgl.GetTextureIdDefault(), Rl.Color.White);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        R.DrawMesh(skyQuad, sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetSceneUniforms(MeshProgram p, CameraView view, bool lights)
+    {
+        var env = view.Environment;
+        p.Set("viewPos", view.Position);
+        var fogMode = !env.Fog ? 0f : env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        p.Set("fogParams", new Vector4(fogMode, env.FogDensity, env.FogStart, env.FogEnd));
+        var fc = env.FogColor;
+        p.Set("fogColor", new Vector3(fc.R, fc.G, fc.B));
+        if (!lights) return;
+        var k = env.AmbientIntensity;
+        Vector3 Amb(Color c) => new(c.R * k, c.G * k, c.B * k);
+        p.Set("ambientSky", Amb(env.AmbientSkyColor));
+        p.Set("ambientEquator", Amb(env.AmbientEquatorColor));
+        p.Set("ambientGround", Amb(env.AmbientGroundColor));
+        if (view.Sun is { } sun)
+        {
+            p.Set("sunDir", Vector3.Normalize(sun.Transform.Forward));
+            p.Set("sunColor", new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        }
+        else
+        {
+            p.Set("sunDir", -Vector3.UnitY);
+            p.Set("sunColor", Vector3.Zero);
+        }
+        var n = Math.Min(view.LocalLights.Count, RenderSystem.MaxLocalLights);
+        for (var i = 0; i < n; i++)
+        {
+            var l = view.LocalLights[i];
+            lightPos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+            var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
+            var spot = l.Type == LightType.Spot;
+            lightDir[i] = new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f);
+            lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f);
+        }
+        p.Set("lightCount", n);
+        p.Set("lightPos", lightPos, n);
+        p.Set("lightDir", lightDir, n);
+        p.Set("lightColor", lightColor, n);
+    }
+
+    /// <summary>
+    /// The pixels of a render texture, or of the screen as drawn so far this frame, bottom row
+    /// first. Screen reads belong at the end of the frame, after drawing and before the buffers swap.
+    /// </summary>
+    public Texture2D? ReadPixels(RenderTexture? target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null)
+        {
+            var rt = cache.Target(target);
+            var data = (byte*)Rlgl.ReadTexturePixels(rt.Texture.Id, rt.Texture.Width, rt.Texture.Height, Rl.PixelFormat.UncompressedR8G8B8A8);
+            if (data is null) return null;
+            var tex = new Texture2D(rt.Texture.Width, rt.Texture.Height);
+            tex.SetRawPixels(new ReadOnlySpan<byte>(data, rt.Texture.Width * rt.Texture.Height * 4));
+            R.MemFree(data);
+            tex.Apply();
+            return tex;
+        }
+        int w = R.GetRenderWidth(), h = R.GetRenderHeight();
+        var screen = Rlgl.ReadScreenPixels(w, h);
+        if (screen is null) return null;
+        // raylib hands the screen over top row first; textures keep the bottom row first.
+        var pixels = new byte[w * h * 4];
+        var row = w * 4;
+        for (var yy = 0; yy < h; yy++)
+            new ReadOnlySpan<byte>(screen + (h - 1 - yy) * row, row).CopyTo(pixels.AsSpan(yy * row, row));
+        R.MemFree(screen);
+        var shot = new Texture2D(w, h, TextureFormat.RGB24);
+        shot.SetRawPixels(pixels);
+        shot.Apply();
+        return shot;
+    }
+
+    public void Dispose()
+    {
+        canvas.Dispose();
+        cache.Dispose();
+        R.UnloadMesh(skyQuad);
+        lit.Dispose();
+        unlit.Dispose();
+        sky.Dispose();
+    }
+}

@@ -1,0 +1,230 @@
+namespace Busbay.Engine.Raylib;
+
+/// <summary>
+/// The GLSL 330 programs. Attribute and matrix names are the ones raylib fills in by itself
+/// (vertexPosition, mvp, matModel, matNormal, colDiffuse, texture0). Lighting happens in the world's
+/// own left-handed space: positions, normals and light directions all arrive in world coordinates.
+/// </summary>
+public static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Shared tail of both mesh programs: fog, then alpha handling.
+    private const string FogAndOutput = """
+        uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec3 fogColor;
+        uniform vec3 viewPos;
+        uniform float cutoff;
+        uniform float opaque;
+        out vec4 finalColor;
+        vec4 finish(vec3 rgb, float alpha)
+        {
+            if (alpha < cutoff) discard;
+            float f = 0.0;
+            float d = length(viewPos - fragPosition);
+            if (fogParams.x > 2.5) { float k = fogParams.y * d; f = 1.0 - exp(-k * k); }
+            else if (fogParams.x > 1.5) f = 1.0 - exp(-fogParams.y * d);
+            else if (fogParams.x > 0.5) f = clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+            rgb = mix(rgb, fogColor, f);
+            return vec4(rgb, opaque > 0.5 ? 1.0 : alpha);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float glossiness;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec3 sunDir;      // the way the sun's light travels
+        uniform vec3 sunColor;    // colour times intensity; black without a sun
+        uniform int lightCount;
+        uniform vec4 lightPos[8];   // position, range
+        uniform vec4 lightDir[8];   // direction, cosine of the outer half angle (-2 for a point light)
+        uniform vec4 lightColor[8]; // colour times intensity, cosine of the inner half angle
+        """ + "\n" + FogAndOutput + """
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPosition);
+            float up = n.y;
+            vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+            vec3 diffuse = ambient;
+            vec3 specular = vec3(0.0);
+            float shininess = mix(8.0, 96.0, glossiness);
+            float specStrength = glossiness * 0.6;
+
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            diffuse += sunColor * ndl;
+            if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 toLight = lightPos[i].xyz - fragPosition;
+                float dist = length(toLight);
+                float range = max(lightPos[i].w, 1e-3);
+                vec3 dir = toLight / max(dist, 1e-4);
+                float x = dist / range;
+                float window = clamp(1.0 - x * x, 0.0, 1.0);
+                float att = window * window / (1.0 + 8.0 * x * x);
+                if (lightDir[i].w > -1.5)
+                {
+                    float c = dot(-dir, lightDir[i].xyz);
+                    att *= smoothstep(lightDir[i].w, lightColor[i].w, c);
+                }
+                float d = max(dot(n, dir), 0.0);
+                vec3 col = lightColor[i].rgb * att;
+                diffuse += col * d;
+                if (d > 0.0) specular += col * pow(max(dot(n, normalize(dir + v)), 0.0), shininess) * specStrength;
+            }
+            vec3 rgb = albedo.rgb * diffuse + specular + emission;
+            // A gentle shoulder instead of a hard clip where lights pile up.
+            rgb = rgb / (1.0 + max(rgb - 0.85, 0.0) * 0.9);
+            finalColor = finish(rgb, albedo.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        """ + "\n" + FogAndOutput + """
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = finish(c.rgb + emission, c.a);
+        }
+        """;
+
+    // The sky: a screen-filling quad whose corners arrive in clip space; each pixel looks up its view direction.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        out vec3 farPoint;
+        void main()
+        {
+            vec4 p = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            farPoint = p.xyz / p.w;
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 farPoint;
+        uniform vec3 viewPos;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform float exponent;
+        uniform float useCube;
+        uniform float rotation;   // radians about the vertical
+        uniform sampler2D texture0;  // six square faces side by side: +X, -X, +Y, -Y, +Z, -Z
+        out vec4 finalColor;
+        vec3 cubeStrip(vec3 d)
+        {
+            vec3 a = abs(d);
+            float face; vec2 uv;
+            if (a.x >= a.y && a.x >= a.z) { face = d.x > 0.0 ? 0.0 : 1.0; uv = vec2(d.x > 0.0 ? -d.z : d.z, d.y) / a.x; }
+            else if (a.y >= a.z) { face = d.y > 0.0 ? 2.0 : 3.0; uv = vec2(d.x, d.y > 0.0 ? -d.z : d.z) / a.y; }
+            else { face = d.z > 0.0 ? 4.0 : 5.0; uv = vec2(d.z > 0.0 ? d.x : -d.x, d.y) / a.z; }
+            uv = uv * 0.5 + 0.5;
+            uv.x = clamp(uv.x, 0.002, 0.998);
+            return texture(texture0, vec2((face + uv.x) / 6.0, uv.y)).rgb;
+        }
+        void main()
+        {
+            vec3 d = normalize(farPoint - viewPos);
+            if (useCube > 0.5)
+            {
+                float s = sin(rotation), c = cos(rotation);
+                d = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
+                finalColor = vec4(cubeStrip(d), 1.0);
+                return;
+            }
+            vec3 rgb = d.y >= 0.0
+                ? mix(horizonColor, topColor, pow(clamp(d.y, 0.0, 1.0), 1.0 / max(exponent, 0.05)))
+                : mix(horizonColor, bottomColor, pow(clamp(-d.y * 1.5, 0.0, 1.0), 0.8));
+            finalColor = vec4(rgb, 1.0);
+        }
+        """;
+
+    // 2D: raylib's batch with an optional circular mask (in window pixels, origin lower left).
+    public const string CanvasVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string CanvasFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 maskCircle;  // centre x, y and radius; radius below 0 for no mask
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (maskCircle.z >= 0.0)
+            {
+                float d = length(gl_FragCoord.xy - maskCircle.xy);
+                c.a *= clamp(maskCircle.z - d + 0.5, 0.0, 1.0);
+            }
+            if (c.a <= 0.0) discard;
+            finalColor = c;
+        }
+        """;
+}

@@ -1,0 +1,605 @@
+using System.Diagnostics;
+using System.Numerics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Timing;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Busbay.Engine.Physics;
+
+/// <summary>
+/// The physics world of one runtime, on Jitter2. Once per fixed step, after the behaviours'
+/// fixed-step hooks, it reads moved transforms into the bodies, runs the wheels, steps the world,
+/// writes the bodies' poses back and delivers trigger and collision events.
+/// </summary>
+public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
+{
+    private readonly JWorld world;
+    private readonly Dictionary<ulong, Collider> byShape = new();
+    private readonly int[] matrix = new int[32];
+    private readonly Stopwatch watch = new();
+    private int nextId = 1;
+
+    internal readonly List<Rigidbody> bodies = new();
+    internal readonly List<Collider> colliders = new();
+    internal readonly List<WheelCollider> wheels = new();
+
+    public PhysicsSystem()
+    {
+        world = new JWorld
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SubstepCount = 1,
+        };
+        world.BroadPhaseFilter = new PairFilter(this);
+        Array.Fill(matrix, -1);
+        Triggers = new TriggerTracker(this);
+        Contacts = new ContactTracker(this);
+    }
+
+    /// <summary>The physics world of the current runtime.</summary>
+    public static PhysicsSystem Current => Runtime.Current.GetSystem<PhysicsSystem>();
+
+    public int Order => 0;
+
+    internal TriggerTracker Triggers { get; }
+
+    internal ContactTracker Contacts { get; }
+
+    /// <summary>The Jitter world underneath, for benchmarks and diagnostics.</summary>
+    public JWorld JitterWorld => world;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Wall-clock length of the last step in milliseconds: sync, wheels, solver and events (game hooks included).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public void OnPhase(FramePhase phase)
+    {
+        if (phase == FramePhase.Physics) Step((float)Clock.FixedDelta);
+    }
+
+    // ----- layers -----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers run from 0 to 31.");
+        if (ignore)
+        {
+            matrix[a] &= ~(1 << b);
+            matrix[b] &= ~(1 << a);
+        }
+        else
+        {
+            matrix[a] |= 1 << b;
+            matrix[b] |= 1 << a;
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => (matrix[a & 31] & (1 << (b & 31))) != 0;
+
+    // ----- the step -----
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds; the frame loop calls it once per fixed step.</summary>
+    public void Step(float dt)
+    {
+        watch.Restart();
+        SyncIn(dt);
+        RunWheels(dt);
+        ApplyPending(dt);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].velocityBeforeStep = bodies[i].jbody!.Velocity;
+        Triggers.BeginStep();
+        world.Step(dt, false);
+        SyncOut();
+        Triggers.EndStep();
+        Contacts.EndStep();
+        LastStepMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
+    private void SyncIn(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jbody!;
+            var t = rb.Transform;
+            if (t.Version != rb.seenVersion)
+            {
+                if (!NearlyEqual(Vector3.Abs(t.LossyScale), rb.builtScale))
+                {
+                    RebuildBody(rb);
+                }
+                else if (rb.IsKinematic)
+                {
+                    if (!rb.moveRequested)
+                    {
+                        rb.movePosition = t.Position;
+                        rb.moveRotation = t.Rotation;
+                        rb.moveRequested = true;
+                    }
+                }
+                else
+                {
+                    var rot = t.Rotation;
+                    jb.Position = t.Position + Vector3.Transform(rb.comScaled, rot);
+                    jb.Orientation = rot;
+                }
+                rb.seenVersion = t.Version;
+            }
+            if (!rb.moveRequested)
+            {
+                // A kinematic body that is not moved this step stops; one moved every step keeps its velocity throughout.
+                if (rb.driven && rb.IsKinematic)
+                {
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    rb.driven = false;
+                }
+                continue;
+            }
+            rb.moveRequested = false;
+            var target = rb.movePosition + Vector3.Transform(rb.comScaled, rb.moveRotation);
+            if (rb.IsKinematic)
+            {
+                jb.Velocity = (target - (Vector3)jb.Position) / dt;
+                jb.AngularVelocity = AngularVelocityBetween(jb.Orientation, rb.moveRotation, dt);
+                rb.driven = true;
+            }
+            else
+            {
+                jb.Position = target;
+                jb.Orientation = rb.moveRotation;
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            if (t.Version == c.seenVersion) continue;
+            c.seenVersion = t.Version;
+            if (c.body is not null && c.proxy is null && !c.collapsed) continue;
+            var scale = Vector3.Abs(t.LossyScale);
+            if (c.collapsed || !NearlyEqual(scale, c.builtScale))
+            {
+                Unbuild(c);
+                Build(c);
+                continue;
+            }
+            if (c.proxy is { } p)
+            {
+                p.SetPose(t.TransformPoint(c.Center), t.Rotation * c.ShapeRotation);
+                if (!p.Moving)
+                {
+                    world.DynamicTree.Update(p);
+                    Triggers.MarkFresh(c);
+                }
+            }
+            else if (c.ownBody is { } own)
+            {
+                if (c is CharacterController)
+                {
+                    own.Position = t.TransformPoint(c.Center);
+                }
+                else
+                {
+                    own.Position = t.Position;
+                    own.Orientation = t.Rotation;
+                }
+            }
+        }
+    }
+
+    private void RunWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        foreach (var rb in bodies) rb.wheelCount = rb.groundedWheels = 0;
+        for (var i = 0; i < wheels.Count; i++) wheels[i].Probe();
+        for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
+        for (var i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+    }
+
+    private void ApplyPending(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero && rb.pendingDv == Vector3.Zero && rb.pendingDw == Vector3.Zero) continue;
+            var jb = rb.jbody!;
+            if (!rb.IsKinematic)
+            {
+                jb.Velocity = (Vector3)jb.Velocity + rb.pendingForce * (dt / rb.Mass) + rb.pendingDv;
+                jb.AngularVelocity = (Vector3)jb.AngularVelocity + ApplyInverseInertia(jb, rb.pendingTorque) * dt + rb.pendingDw;
+                jb.SetActivationState(true);
+            }
+            rb.pendingForce = rb.pendingTorque = rb.pendingDv = rb.pendingDw = Vector3.Zero;
+        }
+    }
+
+    private void SyncOut()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jbody!;
+            if (rb.IsKinematic)
+            {
+                if (rb.driven) WriteTransform(rb);
+                continue;
+            }
+            if (!jb.IsActive) continue;
+            WriteTransform(rb);
+        }
+    }
+
+    private static void WriteTransform(Rigidbody rb)
+    {
+        var jb = rb.jbody!;
+        Quaternion rot = jb.Orientation;
+        var pos = (Vector3)jb.Position - Vector3.Transform(rb.comScaled, rot);
+        var t = rb.Transform;
+        if (t.Parent is null) t.SetLocalPositionAndRotation(pos, rot);
+        else t.SetPositionAndRotation(pos, rot);
+        rb.seenVersion = t.Version;
+    }
+
+    // ----- bodies -----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.system is not null) return;
+        rb.system = this;
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AffectedByGravity = rb.UseGravity;
+        rb.jbody = jb;
+        bodies.Add(rb);
+        RebuildBody(rb);
+        // Colliders already in the world below this object now belong to it.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.system != this || c.body == rb || FindBody(c) != rb) continue;
+            Unbuild(c);
+            Build(c);
+        }
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.system != this) return;
+        var members = rb.colliders.ToArray();
+        rb.colliders.Clear();
+        var triggersOfBody = colliders.Where(c => c.body == rb && c.proxy is not null).ToArray();
+        foreach (var c in members) Unbuild(c);
+        foreach (var c in triggersOfBody) Unbuild(c);
+        world.Remove(rb.jbody!);
+        rb.jbody = null;
+        rb.system = null;
+        rb.colliders.Clear();
+        bodies.Remove(rb);
+        // What stays enabled becomes static or joins a body further up.
+        foreach (var c in members.Concat(triggersOfBody))
+            if (c.system == this && !c.SceneObject.dying) Build(c);
+    }
+
+    /// <summary>Recomputes a body's compound shape, centre of mass, mass and material from its colliders.</summary>
+    internal void RebuildBody(Rigidbody rb)
+    {
+        var jb = rb.jbody;
+        if (jb is null) return;
+        foreach (var s in jb.Shapes.ToArray()) byShape.Remove(s.ShapeId);
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var t = rb.Transform;
+        var rot = t.Rotation;
+        var scale = Vector3.Abs(t.LossyScale);
+        rb.builtScale = scale;
+
+        // Centre of the colliders weighted by their volume: the automatic centre of mass.
+        var parts = new List<(Collider C, RigidBodyShape Prim, Vector3 Center, Quaternion Rot)>();
+        var weighted = Vector3.Zero;
+        var total = 0f;
+        foreach (var c in rb.colliders)
+        {
+            c.shapes.Clear();
+            var ct = c.Transform;
+            var prim = c.CreateShape(Vector3.Abs(ct.LossyScale));
+            if (prim is null) continue;
+            var center = ct.TransformPoint(c.Center);
+            prim.CalculateMassInertia(out _, out _, out var m);
+            m = Math.Max(m, 1e-6f);
+            weighted += center * m;
+            total += m;
+            parts.Add((c, prim, center, ct.Rotation * c.ShapeRotation));
+        }
+        rb.autoCenter = total > 0 ? t.InverseTransformPoint(weighted / total) : Vector3.Zero;
+        var com = rb.CenterOfMass;
+        rb.comScaled = com * scale;
+        var comWorld = t.Position + Vector3.Transform(rb.comScaled, rot);
+        jb.Position = comWorld;
+        jb.Orientation = rot;
+
+        var inv = Quaternion.Inverse(rot);
+        var shapes = new List<RigidBodyShape>(parts.Count);
+        float friction = 0f, bounce = 0f;
+        foreach (var (c, prim, center, crot) in parts)
+        {
+            var rel = Vector3.Transform(center - comWorld, inv);
+            var relRot = inv * crot;
+            RigidBodyShape shape = rel.LengthSquared() < 1e-12f && IsIdentity(relRot)
+                ? prim
+                : new TransformedShape(prim, rel, JMatrix.CreateFromQuaternion(relRot));
+            shapes.Add(shape);
+            c.shapes.Add(shape);
+            friction += c.Friction;
+            bounce += c.Bounciness;
+        }
+        if (shapes.Count > 0)
+        {
+            jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in shapes) byShape[s.ShapeId] = parts[shapes.IndexOf(s)].C;
+            jb.Friction = friction / shapes.Count;
+            jb.Restitution = Math.Clamp(bounce / shapes.Count, 0f, 1f);
+        }
+        RefreshMass(rb);
+        RefreshDamping(rb);
+        jb.SetActivationState(true);
+        rb.seenVersion = t.Version;
+    }
+
+    internal void RefreshMass(Rigidbody rb)
+    {
+        if (rb.jbody is not { } jb) return;
+        try
+        {
+            jb.SetMassInertia(rb.Mass);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Rigid body '{rb.Name}' has an unusable shape for its inertia ({e.Message}); using a unit tensor.", rb);
+            var inertia = JSymmetricMatrix.Identity;
+            jb.SetMassInertia(inertia, rb.Mass, false);
+        }
+    }
+
+    internal void RefreshDamping(Rigidbody rb)
+    {
+        if (rb.jbody is not { } jb) return;
+        var dt = (float)Clock.FixedDelta;
+        // Drag removes a share of the velocity per second; Jitter takes a share per step.
+        var lin = 1f - 1f / (1f + rb.Drag * dt);
+        var ang = 1f - 1f / (1f + rb.AngularDrag * dt);
+        jb.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
+    }
+
+    internal void RefreshMaterial(Collider c)
+    {
+        if (c.body is { } rb && rb.jbody is { } jb && rb.colliders.Count > 0)
+        {
+            jb.Friction = rb.colliders.Average(x => x.Friction);
+            jb.Restitution = Math.Clamp(rb.colliders.Average(x => x.Bounciness), 0f, 1f);
+        }
+        else if (c.ownBody is { } own)
+        {
+            own.Friction = c.Friction;
+            own.Restitution = c.Bounciness;
+        }
+    }
+
+    // ----- colliders -----
+
+    internal void Register(Collider c)
+    {
+        if (c.system is not null) return;
+        if (c.id == 0) c.id = nextId++;
+        c.system = this;
+        colliders.Add(c);
+        Build(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.system != this) return;
+        Unbuild(c);
+        colliders.Remove(c);
+        c.system = null;
+    }
+
+    /// <summary>Puts a registered collider's shapes or trigger proxy into the world.</summary>
+    private void Build(Collider c)
+    {
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        c.builtScale = scale;
+        c.seenVersion = t.Version;
+        c.collapsed = scale.X < 1e-6f || scale.Y < 1e-6f || scale.Z < 1e-6f;
+        if (c.collapsed) return;
+        var rb = c is CharacterController ? null : FindBody(c);
+
+        if (c.IsTrigger)
+        {
+            if (c is MeshCollider)
+            {
+                Log.Warning($"Mesh collider '{c.Name}' cannot be a trigger; it is left out.", c);
+                return;
+            }
+            var prim = c.CreateShape(scale);
+            if (prim is null) { c.collapsed = true; return; }
+            var proxy = new TriggerProxy(c, prim) { Moving = rb is not null };
+            proxy.SetPose(t.TransformPoint(c.Center), t.Rotation * c.ShapeRotation);
+            c.body = rb;
+            c.proxy = proxy;
+            world.DynamicTree.AddProxy(proxy, proxy.Moving);
+            Triggers.MarkFresh(c);
+            return;
+        }
+
+        if (rb is not null && c is not MeshCollider)
+        {
+            c.body = rb;
+            rb.colliders.Add(c);
+            RebuildBody(rb);
+            return;
+        }
+        if (rb is not null) Log.Warning($"Mesh collider '{c.Name}' is static only; it does not move with '{rb.Name}'.", c);
+
+        var own = world.CreateRigidBody();
+        var shapes = new List<RigidBodyShape>();
+        if (c is MeshCollider mesh)
+        {
+            shapes.AddRange(mesh.CreateTriangles(scale));
+        }
+        else if (c.CreateShape(scale) is { } prim)
+        {
+            var offset = c is CharacterController ? Vector3.Zero : c.Center * scale;
+            var rot = c.ShapeRotation;
+            shapes.Add(offset.LengthSquared() < 1e-12f && IsIdentity(rot) ? prim : new TransformedShape(prim, offset, JMatrix.CreateFromQuaternion(rot)));
+        }
+        if (shapes.Count == 0)
+        {
+            world.Remove(own);
+            c.collapsed = true;
+            return;
+        }
+        own.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        if (c is CharacterController)
+        {
+            own.MotionType = MotionType.Kinematic;
+            own.Position = t.TransformPoint(c.Center);
+        }
+        else
+        {
+            own.MotionType = MotionType.Static;
+            own.Position = t.Position;
+            own.Orientation = t.Rotation;
+        }
+        own.Friction = c.Friction;
+        own.Restitution = c.Bounciness;
+        own.Tag = c;
+        c.ownBody = own;
+        foreach (var s in shapes)
+        {
+            byShape[s.ShapeId] = c;
+            c.shapes.Add(s);
+        }
+    }
+
+    /// <summary>Takes a collider's shapes or proxy out of the world; it stays registered.</summary>
+    private void Unbuild(Collider c)
+    {
+        if (c.proxy is { } p)
+        {
+            world.DynamicTree.RemoveProxy(p);
+            c.proxy = null;
+        }
+        foreach (var s in c.shapes) byShape.Remove(s.ShapeId);
+        if (c.ownBody is { } own)
+        {
+            world.Remove(own);
+            c.ownBody = null;
+        }
+        c.shapes.Clear();
+        if (c.body is { } rb)
+        {
+            c.body = null;
+            if (rb.colliders.Remove(c)) RebuildBody(rb);
+        }
+        c.collapsed = false;
+    }
+
+    /// <summary>The nearest live body at or above the collider's object.</summary>
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            foreach (var comp in t.SceneObject.components)
+                if (comp is Rigidbody { system: not null } rb && rb.system == this)
+                    return rb;
+        return null;
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        TriggerProxy t => t.Collider,
+        RigidBodyShape s => byShape.GetValueOrDefault(s.ShapeId),
+        _ => null,
+    };
+
+    internal Collider? ColliderOfShape(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
+
+    /// <summary>True while a collider has shapes or a proxy in this world.</summary>
+    internal bool IsLive(Collider c) => c.system == this && (c.proxy is not null || c.shapes.Count > 0);
+
+    /// <summary>The Jitter body a collider moves with, or null for a static collider.</summary>
+    internal static JBody? MovingBodyOf(Collider c) => c.body?.jbody ?? (c is CharacterController ? c.ownBody : null);
+
+    /// <summary>Whether two colliders can report a trigger overlap at all.</summary>
+    internal bool AcceptsTriggerPair(Collider a, Collider b)
+    {
+        if (a == b || (!a.IsTrigger && !b.IsTrigger)) return false;
+        var ba = MovingBodyOf(a);
+        var bb = MovingBodyOf(b);
+        if (ba is null && bb is null) return false;
+        if (ba is not null && ba == bb) return false;
+        return LayersCollide(a.Layer, b.Layer);
+    }
+
+    /// <summary>Exact overlap of two colliders' shapes in their current poses.</summary>
+    internal bool Overlaps(Collider a, Collider b)
+    {
+        if (a.proxy is { } pa)
+        {
+            if (b.proxy is { } pb)
+                return NarrowPhase.Overlap(pa.Shape, pb.Shape, pa.Orientation, pb.Orientation, pa.Position, pb.Position);
+            foreach (var s in b.shapes)
+            {
+                var body = s.RigidBody;
+                if (body is null) continue;
+                if (NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position)) return true;
+            }
+            return false;
+        }
+        if (b.proxy is not null) return Overlaps(b, a);
+        return false;
+    }
+
+    // ----- helpers -----
+
+    internal static Vector3 ApplyInverseInertia(JBody jb, Vector3 torque)
+    {
+        JVector t = torque;
+        var inv = jb.Data.InverseInertiaWorld;
+        JVector.Transform(t, inv, out var r);
+        return r;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.W < 0) d = Quaternion.Negate(d);
+        var sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-7f;
+
+    private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    public void Dispose()
+    {
+        if (!world.IsDisposed) world.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+
+namespace Busbay.Engine.Rendering;
+
+/// <summary>
+/// A light. The lit shader uses the brightest directional light and up to eight point or spot
+/// lights per camera, the ones closest to it, among the lights on layers the camera draws. Switching it off is <see cref="Behaviour.Enabled"/>
+/// or deactivating its object.
+/// </summary>
+public sealed class Light : Behaviour
+{
+    public LightType Type = LightType.Point;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+
+    /// <summary>Distance at which point and spot lights have faded out, in metres.</summary>
+    public float Range = 10f;
+
+    /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
+    public float SpotAngle = 30f;
+
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Add(this);
+
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderSystem>().Remove(this);
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+
+namespace Busbay.Engine.Rendering;
+
+/// <summary>
+/// Keeps the enabled cameras, renderers and lights of the runtime and, in the draw phase, works out
+/// for every camera (in depth order) what it sees and which lights it uses, updates the renderers'
+/// visibility, and hands the views to the <see cref="Backend"/> when there is one. All of it runs
+/// headless, so tests can ask what a camera sees.
+/// </summary>
+public sealed class RenderSystem : IFrameSystem
+{
+    public const int MaxLocalLights = 8;
+
+    private readonly List<Camera> cameras = [];
+    private readonly List<Renderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly Dictionary<Camera, CameraView> viewCache = [];
+    private readonly List<CameraView> frameViews = [];
+    private readonly HashSet<Renderer> seen = [];
+    private readonly List<Camera> sortedCameras = [];
+
+    /// <summary>The backend that draws; set once by the desktop platform (null headless).</summary>
+    public static IRenderBackend? Backend { get; set; }
+
+    public int Order => -1000;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The views of the last drawn frame.</summary>
+    public IReadOnlyList<CameraView> LastFrame => frameViews;
+
+    internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Remove(Camera c) { cameras.Remove(c); viewCache.Remove(c); }
+    internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
+    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
+    internal void Remove(Light l) => lights.Remove(l);
+
+    /// <summary>The enabled cameras by depth; equal depths keep the order they were enabled in.</summary>
+    public IReadOnlyList<Camera> SortedCameras()
+    {
+        sortedCameras.Clear();
+        foreach (var c in cameras)
+            if (c.IsActiveAndEnabled) sortedCameras.Add(c);
+        // A stable sort: List.Sort is not, so the index breaks ties.
+        var order = sortedCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        sortedCameras.Clear();
+        sortedCameras.AddRange(order);
+        return sortedCameras;
+    }
+
+    public void OnPhase(FramePhase phase)
+    {
+        if (phase != FramePhase.Draw) return;
+        frameViews.Clear();
+        seen.Clear();
+        foreach (var cam in SortedCameras())
+        {
+            var view = Gather(cam);
+            frameViews.Add(view);
+            foreach (var item in view.Items) seen.Add(item.Renderer);
+        }
+        foreach (var r in renderers.ToArray()) r.SetVisible(seen.Contains(r));
+        Backend?.DrawFrame(frameViews);
+    }
+
+    /// <summary>What a camera sees now: culled by layer and frustum, sorted for drawing, with its lights.</summary>
+    public CameraView Gather(Camera camera)
+    {
+        if (!viewCache.TryGetValue(camera, out var view))
+        {
+            view = new CameraView(camera);
+            if (cameras.Contains(camera)) viewCache[camera] = view;
+        }
+        var rotation = camera.Transform.Rotation;
+        var position = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        view.View = camera.ViewMatrix;
+        view.Projection = camera.ProjectionMatrix;
+        view.Position = position;
+        view.PixelRect = camera.PixelRect;
+        view.ClearFlags = camera.ClearFlags;
+        view.Background = camera.BackgroundColor;
+        view.Target = camera.TargetTexture;
+        if (camera.Environment is { } env) view.Environment.CopyFrom(env);
+        else view.Environment.CopyFromRenderSettings();
+        view.Items.Clear();
+        var frustum = new Frustum(view.View * view.Projection);
+        var mask = camera.CullingMask;
+
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || !mask.Contains(r.SceneObject.Layer) || r.MaterialCount == 0) continue;
+            if (!frustum.Intersects(r.Bounds)) continue;
+            switch (r)
+            {
+                case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
+                    var world = mr.Transform.LocalToWorld;
+                    var dist = Vector3.Dot(world.Translation - position, forward);
+                    for (var s = 0; s < mesh.SubMeshCount; s++)
+                        if (mr.MaterialFor(s) is { } m && mesh.GetTriangles(s).Length > 0)
+                            view.Items.Add(new DrawItem(mr, mesh, s, m, world, dist, Color.White, new Vector4(1, 1, 0, 0)));
+                    break;
+                case SpriteRenderer sr when sr.Sprite is not null && sr.SharedMaterial is { } sm:
+                    var sworld = sr.WorldMatrix(rotation);
+                    var sdist = Vector3.Dot(sworld.Translation - position, forward);
+                    view.Items.Add(new DrawItem(sr, Primitives.Get(PrimitiveType.Quad), 0, sm, sworld, sdist, sr.Color, sr.UvTransform, sr.Sprite.Texture));
+                    break;
+            }
+        }
+        view.Items.Sort(CompareItems);
+        ChooseLights(view, position, mask);
+        return view;
+    }
+
+    private static int CompareItems(DrawItem a, DrawItem b)
+    {
+        var qa = a.Material.RenderQueue;
+        var qb = b.Material.RenderQueue;
+        if (qa != qb) return qa.CompareTo(qb);
+        if (qa >= RenderQueue.Transparent)
+        {
+            var d = b.Distance.CompareTo(a.Distance);
+            return d != 0 ? d : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        }
+        return a.Distance.CompareTo(b.Distance);
+    }
+
+    private void ChooseLights(CameraView view, Vector3 eye, LayerMask mask)
+    {
+        view.Sun = null;
+        view.LocalLights.Clear();
+        var best = float.NegativeInfinity;
+        foreach (var l in lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0f || !mask.Contains(l.SceneObject.Layer)) continue;
+            if (l.Type == LightType.Directional)
+            {
+                var strength = l.Intensity * (l.Color.R + l.Color.G + l.Color.B);
+                if (strength > best) { best = strength; view.Sun = l; }
+            }
+            else view.LocalLights.Add(l);
+        }
+        if (view.LocalLights.Count > MaxLocalLights)
+        {
+            // Keep the lights whose reach comes closest to the camera.
+            view.LocalLights.Sort((a, b) =>
+                (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
+            view.LocalLights.RemoveRange(MaxLocalLights, view.LocalLights.Count - MaxLocalLights);
+        }
+    }
+}

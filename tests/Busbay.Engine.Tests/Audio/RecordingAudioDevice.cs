@@ -1,0 +1,37 @@
+using Busbay.Engine.Audio;
+
+namespace Busbay.Engine.Tests.Audio;
+
+/// <summary>A sound device that writes down what it is told, to check what reaches the backend.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    public List<Voice> Voices { get; } = new();
+    public int Updates { get; private set; }
+    public bool IsReady => true;
+
+    public IAudioVoice CreateVoice()
+    {
+        var v = new Voice();
+        Voices.Add(v);
+        return v;
+    }
+
+    public void Update() => Updates++;
+
+    public void Dispose() { }
+
+    public sealed class Voice : IAudioVoice
+    {
+        public List<string> Calls { get; } = new();
+        public (float Volume, float Pan, float Pitch, bool Loop) Mix { get; private set; }
+        public bool Disposed { get; private set; }
+
+        public void Play(AudioClip clip, double fromSeconds, bool loop) => Calls.Add($"play {clip.Name} {fromSeconds:0.###} {(loop ? "loop" : "once")}");
+        public void Pause() => Calls.Add("pause");
+        public void Resume() => Calls.Add("resume");
+        public void Stop() => Calls.Add("stop");
+        public void Seek(double seconds) => Calls.Add($"seek {seconds:0.###}");
+        public void SetMix(float volume, float pan, float pitch, bool loop) => Mix = (volume, pan, pitch, loop);
+        public void Dispose() => Disposed = true;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Hosting;
+using Busbay.Engine.Rendering;
+using Xunit;
+
+namespace Busbay.Engine.Tests.Rendering;
+
+public sealed class CullingTests : IDisposable
+{
+    private readonly EngineHost host = new();
+    private readonly Camera camera;
+
+    public CullingTests()
+    {
+        Screen.SetSize(1280, 720);
+        camera = new SceneObject("cam").AddComponent<Camera>(c => c.FarClip = 100f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static MeshRenderer Cube(Vector3 at, int layer = Layers.Default)
+    {
+        var o = Primitives.CreateObject(PrimitiveType.Cube);
+        o.Layer = layer;
+        o.Transform.Position = at;
+        return o.GetComponent<MeshRenderer>()!;
+    }
+
+    public static TheoryData<float, float, float, bool> Places => new()
+    {
+        { 0, 0, 10, true },     // straight ahead
+        { 0, 0, -10, false },   // behind
+        { 30, 0, 10, false },   // far off to the right
+        { 6.2f, 0, 10, true },  // poking into the right edge
+        { 0, 0, 150, false },   // past the far plane
+        { 0, 0, 0.1f, true },   // around the camera, through the near plane
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void OnlyBoxesInsideTheViewVolumeAreSeen(float x, float y, float z, bool seen)
+    {
+        var r = Cube(new Vector3(x, y, z));
+        Assert.Equal(seen, camera.VisibleRenderers().Contains(r));
+    }
+
+    [Fact]
+    public void TheCullingMaskAndTheEnabledFlagHideRenderers()
+    {
+        var shown = Cube(new Vector3(0, 0, 5));
+        var otherLayer = Cube(new Vector3(1, 0, 5), Layers.Minimap);
+        var off = Cube(new Vector3(-1, 0, 5));
+        off.Enabled = false;
+        camera.CullingMask = LayerMask.Of(Layers.Default);
+        Assert.Equal([shown], camera.VisibleRenderers());
+        camera.CullingMask = LayerMask.Everything;
+        Assert.Equal(2, camera.VisibleRenderers().Count);
+    }
+
+    [Fact]
+    public void RenderersHearWhenTheyBecomeVisibleAndInvisible()
+    {
+        var r = Cube(new Vector3(0, 0, 5));
+        var log = r.SceneObject.AddComponent<VisibilityLog>();
+        host.RunFrames(2);
+        Assert.True(r.IsVisible);
+        Assert.Equal(["visible"], log.Events);
+
+        r.Transform.Position = new Vector3(0, 0, -5);
+        host.RunFrames(1);
+        Assert.False(r.IsVisible);
+        Assert.Equal(["visible", "invisible"], log.Events);
+
+        camera.Enabled = false;
+        r.Transform.Position = new Vector3(0, 0, 5);
+        host.RunFrames(1);
+        Assert.False(r.IsVisible);
+    }
+
+    [Fact]
+    public void ItemsComeOpaqueNearToFarThenBlendedFarToNear()
+    {
+        var far = Cube(new Vector3(0, 0, 20));
+        var near = Cube(new Vector3(0, 0, 5));
+        var glassMaterial = new Material(Material.Lit) { Blend = BlendMode.Transparent };
+        var glassNear = Cube(new Vector3(0.5f, 0, 6));
+        var glassFar = Cube(new Vector3(0.5f, 0, 15));
+        glassNear.SharedMaterial = glassMaterial;
+        glassFar.SharedMaterial = glassMaterial;
+        var view = host.Runtime.GetSystem<RenderSystem>().Gather(camera);
+        Assert.Equal([near, far, glassFar, glassNear], view.Items.Select(i => i.Renderer));
+    }
+
+    [Fact]
+    public void ACameraUsesTheBrightestSunAndTheNearestEightLocalLightsOnItsLayers()
+    {
+        Light Add(LightType type, Vector3 at, float intensity = 1f, int layer = Layers.Default)
+        {
+            var o = new SceneObject("light") { Layer = layer };
+            o.Transform.Position = at;
+            return o.AddComponent<Light>(l => { l.Type = type; l.Intensity = intensity; l.Range = 5f; });
+        }
+        Add(LightType.Directional, Vector3.Zero, 0.3f);
+        var sun = Add(LightType.Directional, Vector3.Zero, 1.2f);
+        Add(LightType.Directional, Vector3.Zero, 5f, Layers.Minimap);
+        var locals = Enumerable.Range(0, 10).Select(i => Add(LightType.Point, new Vector3(0, 0, i * 10))).ToList();
+        camera.CullingMask = LayerMask.Of(Layers.Default);
+        var view = host.Runtime.GetSystem<RenderSystem>().Gather(camera);
+        Assert.Same(sun, view.Sun);
+        Assert.Equal(locals.Take(8), view.LocalLights);
+    }
+
+    /// <summary>Records the visibility messages its object receives.</summary>
+    public sealed class VisibilityLog : Behaviour
+    {
+        public List<string> Events = [];
+        public void OnBecameVisible() => Events.Add("visible");
+        public void OnBecameInvisible() => Events.Add("invisible");
+    }
+}
