@@ -8,6 +8,8 @@ var all = new (string Name, Action Run)[]
     ("prefs", PrefsBench.Run),
     ("physics", PhysicsBench.Run),
     ("render", RenderBench.Run),
+    ("tweens", TweenBench.Run),
+    ("ui", UiBench.Run),
 };
 
 var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;

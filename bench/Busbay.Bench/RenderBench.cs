@@ -99,15 +99,15 @@ public static class RenderBench
         Set3("ambientSky", new Vector3(0.5f));
         Set3("ambientEquator", new Vector3(0.4f));
         Set3("ambientGround", new Vector3(0.2f));
-        Set3("sunDir", Vector3.Normalize(new Vector3(-0.3f, -0.8f, 0.5f)));
+        Set3("sunDir", Vector3.Normalize(new Vector3(-0.3f, -0.8f, -0.5f)));
         Set3("sunColor", new Vector3(0.8f));
         var lights = new Vector4[8];
         var dirs = new Vector4[8];
         var cols = new Vector4[8];
         for (var i = 0; i < 8; i++)
         {
-            lights[i] = new Vector4(-14 + i * 4, 3, i % 2 * 12, 10);
-            dirs[i] = new Vector4(0, -0.94f, 0.34f, i % 2 == 0 ? -2f : 0.87f);
+            lights[i] = new Vector4(-14 + i * 4, 3, -(i % 2 * 12), 10);
+            dirs[i] = new Vector4(0, -0.94f, -0.34f, i % 2 == 0 ? -2f : 0.87f);
             cols[i] = new Vector4(1.5f, 1.5f, 1.5f, 0.93f);
         }
         R.SetShaderValue(shader, R.GetShaderLocation(shader, "lightCount"), 8, Rl.ShaderUniformDataType.Int);
@@ -118,7 +118,9 @@ public static class RenderBench
         var gpu = new Dictionary<Mesh, Rl.Mesh>();
         foreach (var (mesh, _, _) in placements)
             if (!gpu.ContainsKey(mesh)) gpu[mesh] = Upload(mesh);
-        var matrices = placements.Select(p => Matrix4x4.Transpose(p.World)).ToArray();
+        // raylib's own camera is right-handed: mirror the scene in z (meshes on upload, placements here).
+        var mirror = Matrix4x4.CreateScale(1, 1, -1);
+        var matrices = placements.Select(p => Matrix4x4.Transpose(mirror * p.World * mirror)).ToArray();
         var colors = placements.Select(p => { var (r, g, b, a) = p.Color.ToBytes(); return new Rl.Color(r, g, b, a); }).ToArray();
         var camera = new Rl.Camera3D(new Vector3(0, 14, 26), new Vector3(0, 0, -6), Vector3.UnitY, 60f, Rl.CameraProjection.Perspective);
 

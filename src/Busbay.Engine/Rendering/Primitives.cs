@@ -28,10 +28,10 @@ public static class Primitives
         PrimitiveType.Cube => Cube(),
         PrimitiveType.Plane => Plane(10f, 10),
         PrimitiveType.Quad => Quad(),
-        PrimitiveType.Cylinder => Cylinder(24),
-        PrimitiveType.Cone => Cone(24),
-        PrimitiveType.Sphere => Sphere(24, 16),
-        PrimitiveType.Capsule => Capsule(24, 8),
+        PrimitiveType.Cylinder => Cylinder(16),
+        PrimitiveType.Cone => Cone(16),
+        PrimitiveType.Sphere => Sphere(20, 12),
+        PrimitiveType.Capsule => Capsule(16, 5),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 

@@ -128,7 +128,8 @@ public sealed class RectTransform : Component
         get
         {
             var p = Transform.Parent;
-            if (!ReferenceEquals(p, parentRectOf) || (parentRect is not null && parentRect.IsDestroyed))
+            // A miss is not cached: the parent may get its rect later (scene builders add components before creation hooks run).
+            if (!ReferenceEquals(p, parentRectOf) || parentRect is null || parentRect.IsDestroyed)
             {
                 parentRectOf = p;
                 parentRect = p?.SceneObject.GetComponent<RectTransform>();

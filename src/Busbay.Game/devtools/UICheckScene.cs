@@ -9,7 +9,6 @@ using Busbay.Engine.Scenes;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
-using Busbay.Engine.UI.Immediate;
 using Busbay.Engine.UI.Layout;
 
 namespace Busbay.Game.DevTools;
@@ -79,7 +78,7 @@ public static class UICheckScene
         BuildGauge(canvas);
         BuildSlider(canvas, small);
 
-        new SceneObject("Debug window").AddComponent<DebugWindow>();
+        new SceneObject("Debug window").AddComponent<UICheckDebugWindow>();
     }
 
     private static void BuildControls(Transform canvas, Sprite? rounded, Sprite? small)
@@ -109,7 +108,7 @@ public static class UICheckScene
         toggleRow.SceneObject.AddComponent<LayoutElement>(le => le.PreferredHeight = 44);
         var hit = toggleRow.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
         var box = Box("Box", toggleRow.Transform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(40, 40), new Color(0.08f, 0.09f, 0.12f), small);
-        var check = Box("Check", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(-12, -12), new Vector2(24, 24), Accent);
+        var check = Box("Check", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24), Accent);
         var label = RectTransform.Create("Label", toggleRow.Transform);
         label.Stretch();
         label.OffsetMin = new Vector2(54, 0);
@@ -119,9 +118,9 @@ public static class UICheckScene
 
     private static void BuildList(Transform canvas, Sprite? rounded, Sprite? small)
     {
-        var frame = Box("List", canvas, new Vector2(0.5f, 0.5f), new Vector2(-170, -250), new Vector2(340, 480), PanelColor, rounded);
+        var frame = Box("List", canvas, new Vector2(0.5f, 0.5f), new Vector2(-170, -220), new Vector2(340, 460), PanelColor, rounded);
         frame.Pivot = new Vector2(0, 0);
-        frame.AnchoredPosition = new Vector2(-170, -250);
+        frame.AnchoredPosition = new Vector2(-170, -220);
         var viewport = RectTransform.Create("Viewport", frame.Transform);
         viewport.Stretch();
         viewport.OffsetMin = new Vector2(12, 12);
@@ -196,14 +195,14 @@ public static class UICheckScene
 
     private static void BuildGauge(Transform canvas)
     {
-        var gauge = Box("Gauge", canvas, new Vector2(1, 0), new Vector2(-250, 40), new Vector2(200, 200), new Color(0.12f, 0.14f, 0.2f), Art("Sprite/Circle"));
+        var gauge = Box("Gauge", canvas, new Vector2(1, 0), new Vector2(-40, 40), new Vector2(200, 200), new Color(0.12f, 0.14f, 0.2f), Art("Sprite/Circle"));
+        gauge.SceneObject.AddComponent<CircleMask>();
         gauge.SceneObject.GetComponent<Image>()!.Type = ImageType.Simple;
         var fill = RectTransform.Create("Fill", gauge.Transform);
         fill.Stretch();
         var image = fill.SceneObject.AddComponent<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Radial360; i.FillOrigin = 2; i.FillAmount = 0; i.Color = new Color(0.35f, 0.85f, 0.5f); });
-        fill.SceneObject.AddComponent<CircleMask>(m => m.ShowMaskGraphic = true);
         image.FillTo(0.7f, 0.8f).SetEase(Ease.OutCubic).SetUpdate(true);
-        var hole = Box("Hole", gauge.Transform, new Vector2(0.5f, 0.5f), new Vector2(-70, -70), new Vector2(140, 140), new Color(0.12f, 0.14f, 0.2f), Art("Sprite/Circle"));
+        var hole = Box("Hole", gauge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140), new Color(0.12f, 0.14f, 0.2f), Art("Sprite/Circle"));
         hole.SceneObject.GetComponent<Image>()!.Type = ImageType.Simple;
         Label("Value", hole.Transform, "<color=#7ee081>70</color>%", 40, TextAlign.MiddleCenter);
 
@@ -246,28 +245,5 @@ public static class UICheckScene
             0 => new Color(v, t, p), 1 => new Color(q, v, p), 2 => new Color(p, v, t),
             3 => new Color(p, q, v), 4 => new Color(t, p, v), _ => new Color(v, p, q),
         };
-    }
-
-    /// <summary>The immediate-mode part of the check: a draggable window with a few controls.</summary>
-    private sealed class DebugWindow : GuiBehaviour
-    {
-        private Rect window = new(430, 600, 420, 104);
-        private bool verbose = true;
-        private float speed = 0.4f;
-        private string note = "bus 12";
-
-        protected override void OnGui()
-        {
-            window = Gui.Window(1, window, _ =>
-            {
-                Gui.DragWindow(new Rect(0, 0, window.Width, 24));
-                Gui.Label(new Rect(10, 30, 120, 28), $"speed {speed:F2}");
-                speed = Gui.HorizontalSlider(new Rect(130, 30, 160, 28), speed, 0f, 1f);
-                verbose = Gui.Toggle(new Rect(300, 30, 110, 28), verbose, "verbose");
-                note = Gui.TextField(new Rect(10, 66, 200, 28), note);
-                if (Gui.Button(new Rect(220, 66, 90, 28), "Log")) Engine.Diagnostics.Log.Info("UI check: " + note);
-                Gui.RepeatButton(new Rect(320, 66, 90, 28), "Hold");
-            }, "Developer window");
-        }
     }
 }
