@@ -14,7 +14,7 @@ internal sealed class UiFixture : IDisposable
     public readonly ScriptedInput Pointer = new();
     public readonly Canvas Canvas;
 
-    public UiFixture(int width = 1280, int height = 720, CanvasScaler? scalerSettings = null, Action<CanvasScaler>? scaler = null)
+    public UiFixture(int width = 1280, int height = 720, Action<CanvasScaler>? scaler = null)
     {
         Screen.SetSize(width, height);
         Busbay.Engine.Input.Input.SetSource(Pointer);
