@@ -1,0 +1,86 @@
+using System.Numerics;
+using Busbay.Engine.Art;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
+using Busbay.Engine.Rendering.Draw2D;
+using Busbay.Engine.UI;
+using Busbay.Engine.UI.Controls;
+
+namespace Busbay.Game.UI;
+
+/// <summary>Small helpers for building the game's screens in code: canvases, boxes, labels and buttons.</summary>
+public static class UiBuild
+{
+    public static readonly Color Ink = new(0.09f, 0.11f, 0.16f);
+    public static readonly Color Panel = new(0.13f, 0.16f, 0.23f, 0.96f);
+    public static readonly Color Accent = new(1f, 0.64f, 0.16f);
+    public static readonly Color Go = new(0.25f, 0.72f, 0.42f);
+    public static readonly Color Sky = new(0.26f, 0.58f, 0.96f);
+
+    /// <summary>A screen-space canvas scaled from a 1280×720 design.</summary>
+    public static Transform Canvas(string name, int sortOrder = 0, Transform? parent = null)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        root.AddComponent<CanvasScaler>(s =>
+        {
+            s.Mode = ScaleMode.ScaleWithScreenSize;
+            s.ReferenceResolution = new Vector2(1280, 720);
+            s.Match = 0.5f;
+        });
+        return root.Transform;
+    }
+
+    /// <summary>A rect anchored at one point of its parent (0..1 each way, y up), placed by that point.</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rect that fills its parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Image(RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
+        => rt.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Sprite = sprite;
+            i.Type = sliced && sprite is not null ? ImageType.Sliced : ImageType.Simple;
+        });
+
+    /// <summary>A rounded panel (nine-sliced).</summary>
+    public static Image RoundedPanel(RectTransform rt, Color color, int radius = 16)
+        => Image(rt, color, SpriteArt.RoundedRect(radius), sliced: true);
+
+    public static Text Label(Transform parent, string text, float size, TextAlign align = TextAlign.MiddleCenter, Color? color = null, string name = "Text")
+    {
+        var rt = Fill(name, parent);
+        return rt.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = size;
+            t.Alignment = align;
+            t.Color = color ?? Color.White;
+        });
+    }
+
+    /// <summary>A rounded button with a label that calls <paramref name="onClick"/>.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, Action onClick, float fontSize = 28)
+    {
+        var rt = Box(name, parent, anchor, position, size);
+        RoundedPanel(rt, color, 14);
+        Label(rt.Transform, label, fontSize);
+        return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
+    }
+}
