@@ -20,7 +20,7 @@ Log.Info($"{App.ProductName} {App.Version} starting; data in {App.DataFolder}");
 Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 
 using var host = new EngineHost();
-PlaceholderScenes.Register();
+Busbay.Game.Core.StartupScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
 
 var firstScene = options.Scene;

@@ -63,16 +63,16 @@ public static class SplashArt
         var width = (int)(advance * word.Length * scale) + 40;
         var height = (int)(100 * scale) + 60;
         var c = new PixelCanvas(width, height);
+        var strokes = new List<Vector2[]>();
         for (var i = 0; i < word.Length; i++)
         {
             var origin = new Vector2(20 + i * advance * scale, 30);
-            foreach (var stroke in Strokes[word[i]])
-            {
-                var pts = stroke.Select(p => origin + p * scale).ToArray();
-                c.FillSoft(Shape.Polyline(thickness * scale, pts.Select(p => p + new Vector2(0, 8)).ToArray()), new Color(0, 0, 0, 0.3f), 10);
-                c.Fill(Shape.Polyline(thickness * scale, pts), Color.White);
-            }
+            foreach (var stroke in Strokes[word[i]]) strokes.Add(stroke.Select(p => origin + p * scale).ToArray());
         }
+        // Every shadow first, so no shadow darkens a stroke drawn before it.
+        foreach (var pts in strokes)
+            c.FillSoft(Shape.Polyline(thickness * scale, pts.Select(p => p + new Vector2(0, 8)).ToArray()), new Color(0, 0, 0, 0.3f), 10);
+        foreach (var pts in strokes) c.Fill(Shape.Polyline(thickness * scale, pts), Color.White);
         return c.ToTexture("Splash/Lettering");
     }
 }
