@@ -1,5 +1,4 @@
 using Busbay.Engine.Application;
-using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Timing;
@@ -48,23 +47,13 @@ public sealed class PromotMoreGamesList : Behaviour
     public static PromotMoreGamesList Instance()
     {
         if (instance.Alive()) return instance;
-        var template = Content.Load<SceneObject>(nameof(PromotMoreGamesList));
-        var list = template?.GetComponent<PromotMoreGamesList>() is not null
-            ? World.Instantiate(template).GetComponent<PromotMoreGamesList>()!
-            : new SceneObject(nameof(PromotMoreGamesList)).AddComponent<PromotMoreGamesList>();
-        list.SceneObject.Name = nameof(PromotMoreGamesList);
+        var list = PersistentObjects.Create<PromotMoreGamesList>();
         return instance.Alive() ? instance : list;
     }
 
     protected override void OnCreate()
     {
-        if (instance.Alive() && !ReferenceEquals(instance, this))
-        {
-            World.DestroyImmediate(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Keep(SceneObject);
+        if (!PersistentObjects.Claim(ref instance, this)) return;
         rootItem?.SetActive(false);
     }
 

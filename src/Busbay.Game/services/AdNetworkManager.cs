@@ -1,5 +1,6 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
+using Busbay.Game.Core;
 
 namespace Busbay.Game.Services;
 
@@ -12,31 +13,11 @@ public sealed class AdNetworkManager : Behaviour
     private static AdNetworkManager? instance;
     private Action? rewardCallback;
 
-    public static AdNetworkManager Instance
-    {
-        get
-        {
-            if (instance.Alive()) return instance;
-            var existing = World.FindFirst<AdNetworkManager>();
-            if (existing is not null) return instance = existing;
-            var obj = new SceneObject(nameof(AdNetworkManager));
-            World.Keep(obj);
-            return instance = obj.AddComponent<AdNetworkManager>();
-        }
-    }
+    public static AdNetworkManager Instance => PersistentObjects.Obtain(ref instance);
 
     public static AdNetworkManager? UnSafeInstance => instance.OrNull();
 
-    protected override void OnCreate()
-    {
-        if (instance.Alive() && !ReferenceEquals(instance, this))
-        {
-            World.DestroyImmediate(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Keep(SceneObject);
-    }
+    protected override void OnCreate() => PersistentObjects.Claim(ref instance, this);
 
     public bool IsInterstitialReady() => false;
 

@@ -1,5 +1,6 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
+using Busbay.Game.Core;
 
 namespace Busbay.Game.Services;
 
@@ -14,26 +15,9 @@ public sealed class AnalyticsSingleton : Behaviour
     /// <summary>Events sent so far in this run, newest last (the developer tools show them).</summary>
     public List<string> sentEvents = new();
 
-    public static AnalyticsSingleton Sington()
-    {
-        if (instance.Alive()) return instance;
-        var existing = World.FindFirst<AnalyticsSingleton>();
-        if (existing is not null) return instance = existing;
-        var obj = new SceneObject(nameof(AnalyticsSingleton));
-        World.Keep(obj);
-        return instance = obj.AddComponent<AnalyticsSingleton>();
-    }
+    public static AnalyticsSingleton Sington() => PersistentObjects.Obtain(ref instance);
 
-    protected override void OnCreate()
-    {
-        if (instance.Alive() && !ReferenceEquals(instance, this))
-        {
-            World.DestroyImmediate(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Keep(SceneObject);
-    }
+    protected override void OnCreate() => PersistentObjects.Claim(ref instance, this);
 
     /// <summary>Sends one event (here: writes it to the log).</summary>
     public void LogEvent(string eventName, string? parameter = null)

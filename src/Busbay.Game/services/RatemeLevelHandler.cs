@@ -1,7 +1,7 @@
-using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Saving;
+using Busbay.Game.Core;
 
 namespace Busbay.Game.Services;
 
@@ -31,23 +31,13 @@ public sealed class RatemeLevelHandler : Behaviour
     public static RatemeLevelHandler GetInstance()
     {
         if (instance.Alive()) return instance;
-        var template = Content.Load<SceneObject>(nameof(RatemeLevelHandler));
-        var handler = template?.GetComponent<RatemeLevelHandler>() is not null
-            ? World.Instantiate(template).GetComponent<RatemeLevelHandler>()!
-            : new SceneObject(nameof(RatemeLevelHandler)).AddComponent<RatemeLevelHandler>();
-        handler.SceneObject.Name = nameof(RatemeLevelHandler);
+        var handler = PersistentObjects.Create<RatemeLevelHandler>();
         return instance.Alive() ? instance : handler;
     }
 
     protected override void OnCreate()
     {
-        if (instance.Alive() && !ReferenceEquals(instance, this))
-        {
-            World.DestroyImmediate(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Keep(SceneObject);
+        if (!PersistentObjects.Claim(ref instance, this)) return;
         String2List(nowLevelIds, Prefs.GetString(nowLevelPrefsKey, ""));
         String2List(preLevelIds, Prefs.GetString(preLevelPrefsKey, ""));
     }

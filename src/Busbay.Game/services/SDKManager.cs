@@ -1,8 +1,8 @@
-using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Timing;
+using Busbay.Game.Core;
 using Busbay.Game.Promotion;
 
 namespace Busbay.Game.Services;
@@ -44,30 +44,13 @@ public sealed class SDKManager : Behaviour
         }
         if (!firstInit) return null;
         firstInit = false;
-        var template = Content.Load<SceneObject>(nameof(SDKManager));
-        SDKManager created;
-        if (template is not null && template.GetComponent<SDKManager>() is not null)
-        {
-            var obj = World.Instantiate(template);
-            created = obj.GetComponent<SDKManager>()!;
-        }
-        else
-        {
-            created = new SceneObject(nameof(SDKManager)).AddComponent<SDKManager>();
-        }
-        created.SceneObject.Name = nameof(SDKManager);
+        var created = PersistentObjects.Create<SDKManager>();
         return instance.Alive() ? instance : created;
     }
 
     protected override void OnCreate()
     {
-        if (instance.Alive() && !ReferenceEquals(instance, this))
-        {
-            World.DestroyImmediate(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Keep(SceneObject);
+        if (!PersistentObjects.Claim(ref instance, this)) return;
         isBannerAdsOpen = Prefs.HasKey(BannerSwitchKey) ? Prefs.GetInt(BannerSwitchKey) != 0 : isBannerAdsOpen;
         isInterstitialAdsOpen = Prefs.HasKey(InterstitialSwitchKey) ? Prefs.GetInt(InterstitialSwitchKey) != 0 : isInterstitialAdsOpen;
         AnalyticsSingleton.Sington();
