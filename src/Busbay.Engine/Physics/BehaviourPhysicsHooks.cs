@@ -1,3 +1,4 @@
+using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Physics;
 
 namespace Busbay.Engine.Core;
@@ -6,6 +7,24 @@ namespace Busbay.Engine.Core;
 // collider's own object and of its body's object, only on types that override them.
 public abstract partial class Behaviour
 {
+    // Which physics hooks this behaviour's type overrides, looked up once per instance: the
+    // physics step asks for every event.
+    private PhysicsHooks physicsHooks;
+    private bool physicsHooksKnown;
+
+    internal PhysicsHooks PhysicsHookMask
+    {
+        get
+        {
+            if (!physicsHooksKnown)
+            {
+                physicsHooks = PhysicsHookScanner.For(GetType());
+                physicsHooksKnown = true;
+            }
+            return physicsHooks;
+        }
+    }
+
     /// <summary>Another collider began to overlap a trigger (this object's or the other's).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 
@@ -21,10 +40,38 @@ public abstract partial class Behaviour
 
     protected virtual void OnCollisionExit(Collision collision) { }
 
-    internal void CallTriggerEnter(Collider other) => Guard(() => OnTriggerEnter(other), nameof(OnTriggerEnter));
-    internal void CallTriggerStay(Collider other) => Guard(() => OnTriggerStay(other), nameof(OnTriggerStay));
-    internal void CallTriggerExit(Collider other) => Guard(() => OnTriggerExit(other), nameof(OnTriggerExit));
-    internal void CallCollisionEnter(Collision c) => Guard(() => OnCollisionEnter(c), nameof(OnCollisionEnter));
-    internal void CallCollisionStay(Collision c) => Guard(() => OnCollisionStay(c), nameof(OnCollisionStay));
-    internal void CallCollisionExit(Collision c) => Guard(() => OnCollisionExit(c), nameof(OnCollisionExit));
+    // Called for every event of every step, so without the closures of Guard.
+    internal void CallTriggerHook(PhysicsHooks hook, Collider other)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case PhysicsHooks.TriggerEnter: OnTriggerEnter(other); break;
+                case PhysicsHooks.TriggerStay: OnTriggerStay(other); break;
+                default: OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this, $"{GetType().Name}.On{hook} failed:");
+        }
+    }
+
+    internal void CallCollisionHook(PhysicsHooks hook, Collision collision)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case PhysicsHooks.CollisionEnter: OnCollisionEnter(collision); break;
+                case PhysicsHooks.CollisionStay: OnCollisionStay(collision); break;
+                default: OnCollisionExit(collision); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this, $"{GetType().Name}.On{hook} failed:");
+        }
+    }
 }

@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal int seenVersion = int.MinValue;
     internal Vector3 builtScale;
     internal bool collapsed;
+    // Bumped whenever the shapes are built anew, so remembered overlaps of the old ones are not reused.
+    internal int buildStamp;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

@@ -68,13 +68,7 @@ internal sealed class ContactTracker
     private void Send(Collider to, Collider other, Arbiter? arbiter, PhysicsHooks hook)
     {
         if (!EventDelivery.HasReceivers(to, hook)) return;
-        var collision = Describe(to, other, arbiter);
-        switch (hook)
-        {
-            case PhysicsHooks.CollisionEnter: EventDelivery.Deliver(to, hook, b => b.CallCollisionEnter(collision)); break;
-            case PhysicsHooks.CollisionStay: EventDelivery.Deliver(to, hook, b => b.CallCollisionStay(collision)); break;
-            default: EventDelivery.Deliver(to, hook, b => b.CallCollisionExit(collision)); break;
-        }
+        EventDelivery.Collision(to, hook, Describe(to, other, arbiter));
     }
 
     private Collision Describe(Collider to, Collider other, Arbiter? arbiter)

@@ -17,24 +17,40 @@ internal static class EventDelivery
     {
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && (PhysicsHookScanner.For(b.GetType()) & hooks) != 0)
+            if (comps[i] is Behaviour b && (b.PhysicsHookMask & hooks) != 0 && b.IsActiveAndEnabled)
                 return true;
         return false;
     }
 
-    public static void Deliver(Collider c, PhysicsHooks hook, Action<Behaviour> call)
+    public static void Trigger(Collider to, PhysicsHooks hook, Collider other)
     {
-        var own = c.SceneObject;
-        var bodyObject = c.body?.SceneObject;
-        Deliver(own, hook, call);
-        if (bodyObject is not null && bodyObject != own) Deliver(bodyObject, hook, call);
+        var own = to.SceneObject;
+        var bodyObject = to.body?.SceneObject;
+        Trigger(own, hook, other);
+        if (bodyObject is not null && bodyObject != own) Trigger(bodyObject, hook, other);
     }
 
-    private static void Deliver(SceneObject o, PhysicsHooks hook, Action<Behaviour> call)
+    public static void Collision(Collider to, PhysicsHooks hook, Collision collision)
+    {
+        var own = to.SceneObject;
+        var bodyObject = to.body?.SceneObject;
+        Collision(own, hook, collision);
+        if (bodyObject is not null && bodyObject != own) Collision(bodyObject, hook, collision);
+    }
+
+    private static void Trigger(SceneObject o, PhysicsHooks hook, Collider other)
     {
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && (PhysicsHookScanner.For(b.GetType()) & hook) != 0)
-                call(b);
+            if (comps[i] is Behaviour b && (b.PhysicsHookMask & hook) != 0 && b.IsActiveAndEnabled)
+                b.CallTriggerHook(hook, other);
+    }
+
+    private static void Collision(SceneObject o, PhysicsHooks hook, Collision collision)
+    {
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.PhysicsHookMask & hook) != 0 && b.IsActiveAndEnabled)
+                b.CallCollisionHook(hook, collision);
     }
 }

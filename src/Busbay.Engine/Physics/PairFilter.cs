@@ -19,7 +19,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
         var b = system.ColliderOf(proxyB);
         if (proxyA is TriggerProxy || proxyB is TriggerProxy)
         {
-            if (a is not null && b is not null && system.AcceptsTriggerPair(a, b) && system.Overlaps(a, b))
+            if (a is not null && b is not null && system.AcceptsTriggerPair(a, b) && system.TriggerOverlaps(a, b))
                 system.Triggers.Record(a, b);
             return false;
         }

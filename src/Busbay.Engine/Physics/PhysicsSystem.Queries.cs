@@ -11,6 +11,49 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
 
+    // The filter of the query under way. The tree's casts take a delegate; keeping the query's
+    // settings in fields lets one delegate, made once, serve every cast without allocating.
+    private LayerMask queryMask;
+    private bool queryHitsTriggers;
+    private Func<Collider, bool>? queryExtra;
+    private Rigidbody? querySkipBody;
+    private int queryLayer = -1;
+    private DynamicTree.RayCastFilterPre? rayFilter;
+    private DynamicTree.SweepCastFilterPre? sweepFilter;
+
+    private readonly record struct QueryState(LayerMask Mask, bool Triggers, Func<Collider, bool>? Extra, Rigidbody? SkipBody, int Layer);
+
+    private QueryState BeginQuery(LayerMask mask, bool hitTriggers, Func<Collider, bool>? extra, Rigidbody? skipBody = null, int layer = -1)
+    {
+        var saved = new QueryState(queryMask, queryHitsTriggers, queryExtra, querySkipBody, queryLayer);
+        queryMask = mask;
+        queryHitsTriggers = hitTriggers;
+        queryExtra = extra;
+        querySkipBody = skipBody;
+        queryLayer = layer;
+        return saved;
+    }
+
+    // A filter that casts a query of its own must not leave the outer query's settings changed.
+    private void EndQuery(QueryState saved)
+    {
+        queryMask = saved.Mask;
+        queryHitsTriggers = saved.Triggers;
+        queryExtra = saved.Extra;
+        querySkipBody = saved.SkipBody;
+        queryLayer = saved.Layer;
+    }
+
+    private bool AcceptsQuery(IDynamicTreeProxy proxy)
+    {
+        var c = ColliderOf(proxy);
+        if (c is null || !queryMask.Contains(c.Layer)) return false;
+        if (c.IsTrigger && !queryHitsTriggers) return false;
+        if (querySkipBody is not null && c.body == querySkipBody) return false;
+        if (queryLayer >= 0 && !LayersCollide(queryLayer, c.Layer)) return false;
+        return queryExtra is null || queryExtra(c);
+    }
+
     private bool Accepts(IDynamicTreeProxy proxy, LayerMask mask, bool hitTriggers, Func<Collider, bool>? extra, out Collider? c)
     {
         c = ColliderOf(proxy);
@@ -28,21 +71,37 @@ public sealed partial class PhysicsSystem
 
     private static float Lambda(float maxDistance) => float.IsFinite(maxDistance) ? Math.Max(0f, maxDistance) : 1e30f;
 
-    /// <summary>The nearest hit along a ray; <paramref name="extra"/> may refuse colliders (a car's own body, say).</summary>
+    /// <summary>The nearest hit along a ray; <paramref name="extra"/> may refuse colliders.</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers q,
         Func<Collider, bool>? extra, out RaycastHit hit)
+        => Raycast(origin, direction, maxDistance, BeginQuery(mask, HitTriggers(q), extra), out hit);
+
+    /// <summary>
+    /// The nearest solid hit along a ray that skips one body's colliders and those the layer
+    /// matrix keeps apart from <paramref name="layer"/> (the wheels' ground probe).
+    /// </summary>
+    internal bool RaycastSkipping(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody skipBody, int layer, out RaycastHit hit)
+        => Raycast(origin, direction, maxDistance, BeginQuery(LayerMask.Everything, false, null, skipBody, layer), out hit);
+
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, QueryState saved, out RaycastHit hit)
     {
-        hit = default;
-        var len = direction.Length();
-        if (len < 1e-9f) return false;
-        var dir = direction / len;
-        var hitTriggers = HitTriggers(q);
-        var found = world.DynamicTree.RayCast(origin, dir, Lambda(maxDistance),
-            p => Accepts(p, mask, hitTriggers, extra, out _), null,
-            out var proxy, out var normal, out var lambda);
-        if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal, lambda, c);
-        return true;
+        try
+        {
+            hit = default;
+            var len = direction.Length();
+            if (len < 1e-9f) return false;
+            var dir = direction / len;
+            rayFilter ??= AcceptsQuery;
+            var found = world.DynamicTree.RayCast(origin, dir, Lambda(maxDistance), rayFilter, null,
+                out var proxy, out var normal, out var lambda);
+            if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
+            hit = new RaycastHit(origin + dir * lambda, normal, lambda, c);
+            return true;
+        }
+        finally
+        {
+            EndQuery(saved);
+        }
     }
 
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, QueryTriggers q)
@@ -71,36 +130,52 @@ public sealed partial class PhysicsSystem
     internal bool SweepSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers,
         Func<Collider, bool>? extra, out RaycastHit hit)
     {
-        hit = default;
-        var len = direction.Length();
-        if (len < 1e-9f || radius <= 0f) return false;
-        var dir = direction / len;
-        JVector pos = origin, d = dir;
-        var found = world.DynamicTree.SweepCastSphere(radius, pos, d, Lambda(maxDistance),
-            p => Accepts(p, mask, hitTriggers, extra, out _), null,
-            out var proxy, out _, out var pointB, out var normal, out var lambda);
-        if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
-        // The sweep's normal points from the sphere into the shape; a hit reports the surface's own.
-        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, c);
-        return true;
+        var saved = BeginQuery(mask, hitTriggers, extra);
+        try
+        {
+            hit = default;
+            var len = direction.Length();
+            if (len < 1e-9f || radius <= 0f) return false;
+            var dir = direction / len;
+            JVector pos = origin, d = dir;
+            sweepFilter ??= AcceptsQuery;
+            var found = world.DynamicTree.SweepCastSphere(radius, pos, d, Lambda(maxDistance), sweepFilter, null,
+                out var proxy, out _, out var pointB, out var normal, out var lambda);
+            if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
+            // The sweep's normal points from the sphere into the shape; a hit reports the surface's own.
+            hit = new RaycastHit(pointB, -(Vector3)normal, lambda, c);
+            return true;
+        }
+        finally
+        {
+            EndQuery(saved);
+        }
     }
 
     /// <summary>Sweeps an upright capsule (for the character controller).</summary>
     internal bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, LayerMask mask,
         Func<Collider, bool>? extra, out RaycastHit hit)
     {
-        hit = default;
-        var len = direction.Length();
-        if (len < 1e-9f) return false;
-        var dir = direction / len;
-        JVector pos = center, d = dir;
-        var orientation = JQuaternion.Identity;
-        var found = world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, d, Lambda(maxDistance),
-            p => Accepts(p, mask, false, extra, out _), null,
-            out var proxy, out _, out var pointB, out var normal, out var lambda);
-        if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
-        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, c);
-        return true;
+        var saved = BeginQuery(mask, false, extra);
+        try
+        {
+            hit = default;
+            var len = direction.Length();
+            if (len < 1e-9f) return false;
+            var dir = direction / len;
+            JVector pos = center, d = dir;
+            var orientation = JQuaternion.Identity;
+            sweepFilter ??= AcceptsQuery;
+            var found = world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, d, Lambda(maxDistance), sweepFilter, null,
+                out var proxy, out _, out var pointB, out var normal, out var lambda);
+            if (!found || proxy is null || ColliderOf(proxy) is not { } c) return false;
+            hit = new RaycastHit(pointB, -(Vector3)normal, lambda, c);
+            return true;
+        }
+        finally
+        {
+            EndQuery(saved);
+        }
     }
 
     internal Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask, QueryTriggers q)

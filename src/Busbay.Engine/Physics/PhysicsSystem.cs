@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Timing;
@@ -22,7 +23,6 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     private readonly JWorld world;
     private readonly Dictionary<ulong, Collider> byShape = new();
     private readonly int[] matrix = new int[32];
-    private readonly Stopwatch watch = new();
     private int nextId = 1;
 
     internal readonly List<Rigidbody> bodies = new();
@@ -91,20 +91,46 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
 
     // ----- the step -----
 
+    /// <summary>Bytes the last step allocated on this thread (game hooks included); 0 in a steady state is the aim.</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// <summary>Names of the parts of a step, in the order of <see cref="LastStageMilliseconds"/>.</summary>
+    public static readonly string[] StageNames = ["sync in", "wheels", "solver", "sync out", "triggers", "contacts"];
+
+    /// <summary>Wall-clock milliseconds of each part of the last step (see <see cref="StageNames"/>).</summary>
+    public double[] LastStageMilliseconds { get; } = new double[6];
+
     /// <summary>One physics step of <paramref name="dt"/> seconds; the frame loop calls it once per fixed step.</summary>
     public void Step(float dt)
     {
-        watch.Restart();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        var mark = start;
         SyncIn(dt);
+        Stage(0, ref mark);
         RunWheels(dt);
         ApplyPending(dt);
         for (var i = 0; i < bodies.Count; i++) bodies[i].velocityBeforeStep = bodies[i].jbody!.Velocity;
+        Stage(1, ref mark);
         Triggers.BeginStep();
+        PruneOverlapMemo();
         world.Step(dt, false);
+        Stage(2, ref mark);
         SyncOut();
+        Stage(3, ref mark);
         Triggers.EndStep();
+        Stage(4, ref mark);
         Contacts.EndStep();
-        LastStepMilliseconds = watch.Elapsed.TotalMilliseconds;
+        Stage(5, ref mark);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    private void Stage(int index, ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        LastStageMilliseconds[index] = (now - mark) * 1000.0 / Stopwatch.Frequency;
+        mark = now;
     }
 
     private void SyncIn(float dt)
@@ -134,6 +160,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                     var rot = t.Rotation;
                     jb.Position = t.Position + Vector3.Transform(rb.comScaled, rot);
                     jb.Orientation = rot;
+                    rb.poseStamp++;
                 }
                 rb.seenVersion = t.Version;
             }
@@ -160,6 +187,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             {
                 jb.Position = target;
                 jb.Orientation = rb.moveRotation;
+                rb.poseStamp++;
             }
         }
 
@@ -252,6 +280,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         if (t.Parent is null) t.SetLocalPositionAndRotation(pos, rot);
         else t.SetPositionAndRotation(pos, rot);
         rb.seenVersion = t.Version;
+        rb.poseStamp++;
     }
 
     // ----- bodies -----
@@ -357,6 +386,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         RefreshDamping(rb);
         jb.SetActivationState(true);
         rb.seenVersion = t.Version;
+        rb.poseStamp++;
     }
 
     internal void RefreshMass(Rigidbody rb)
@@ -424,6 +454,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         var scale = Vector3.Abs(t.LossyScale);
         c.builtScale = scale;
         c.seenVersion = t.Version;
+        c.buildStamp++;
         c.collapsed = scale.X < 1e-6f || scale.Y < 1e-6f || scale.Z < 1e-6f;
         if (c.collapsed) return;
         var rb = c is CharacterController ? null : FindBody(c);
@@ -553,6 +584,43 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         if (ba is null && bb is null) return false;
         if (ba is not null && ba == bb) return false;
         return LayersCollide(a.Layer, b.Layer);
+    }
+
+    // Exact trigger overlaps, remembered per pair with the motion stamps of both sides: a pair
+    // whose sides have not moved since (a resting body in a zone, say) reuses its answer.
+    private readonly Dictionary<ColliderPair, OverlapMemo> overlapMemo = new();
+    private int memoStep;
+
+    private readonly record struct Motion(int Build, int Body, int Own);
+
+    private readonly record struct OverlapMemo(Motion A, Motion B, bool Overlap, int Step);
+
+    private static Motion MotionOf(Collider c) => new(c.buildStamp, c.body?.poseStamp ?? 0, c.seenVersion);
+
+    /// <summary>Exact overlap of a trigger pair, reused while neither side has moved.</summary>
+    internal bool TriggerOverlaps(Collider a, Collider b)
+    {
+        var pair = new ColliderPair(a, b);
+        var ma = MotionOf(pair.A);
+        var mb = MotionOf(pair.B);
+        ref var memo = ref CollectionsMarshal.GetValueRefOrAddDefault(overlapMemo, pair, out var known);
+        if (known && memo.A == ma && memo.B == mb)
+        {
+            memo = memo with { Step = memoStep };
+            return memo.Overlap;
+        }
+        var overlap = Overlaps(pair.A, pair.B);
+        memo = new OverlapMemo(ma, mb, overlap, memoStep);
+        return overlap;
+    }
+
+    /// <summary>Forgets pairs that have not been asked about for a while (they have parted in the tree).</summary>
+    private void PruneOverlapMemo()
+    {
+        memoStep++;
+        if ((memoStep & 63) != 0) return;
+        foreach (var (pair, memo) in overlapMemo)
+            if (memoStep - memo.Step > 64) overlapMemo.Remove(pair);
     }
 
     /// <summary>Exact overlap of two colliders' shapes in their current poses.</summary>

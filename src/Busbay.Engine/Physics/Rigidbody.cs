@@ -30,6 +30,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 autoCenter;
     internal Vector3 builtScale = Vector3.One;
     internal int seenVersion = int.MinValue;
+    // Bumped whenever the physics pose of the body changes, so unmoved pairs can skip exact tests.
+    internal int poseStamp;
     internal Vector3 pendingForce, pendingTorque, pendingDv, pendingDw;
     internal bool moveRequested, driven;
     internal int wheelCount, groundedWheels;

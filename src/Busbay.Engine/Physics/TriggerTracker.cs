@@ -39,7 +39,7 @@ internal sealed class TriggerTracker
             foreach (var other in found)
             {
                 if (other == p || system.ColliderOf(other) is not { } o) continue;
-                if (system.AcceptsTriggerPair(c, o) && system.Overlaps(c, o)) current.Add(new ColliderPair(c, o));
+                if (system.AcceptsTriggerPair(c, o) && system.TriggerOverlaps(c, o)) current.Add(new ColliderPair(c, o));
             }
         }
         fresh.Clear();
@@ -47,7 +47,7 @@ internal sealed class TriggerTracker
         foreach (var pair in previous)
         {
             if (current.Contains(pair)) continue;
-            if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.Overlaps(pair.A, pair.B))
+            if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
                 current.Add(pair);
         }
 
@@ -70,13 +70,5 @@ internal sealed class TriggerTracker
         Send(pair.B, pair.A, hook);
     }
 
-    private static void Send(Collider to, Collider other, PhysicsHooks hook)
-    {
-        switch (hook)
-        {
-            case PhysicsHooks.TriggerEnter: EventDelivery.Deliver(to, hook, b => b.CallTriggerEnter(other)); break;
-            case PhysicsHooks.TriggerStay: EventDelivery.Deliver(to, hook, b => b.CallTriggerStay(other)); break;
-            default: EventDelivery.Deliver(to, hook, b => b.CallTriggerExit(other)); break;
-        }
-    }
+    private static void Send(Collider to, Collider other, PhysicsHooks hook) => EventDelivery.Trigger(to, hook, other);
 }

@@ -126,8 +126,7 @@ public sealed class WheelCollider : Behaviour
         var up = rb.Transform.Up;
         var origin = Transform.Position;
         var length = SuspensionDistance + Radius;
-        grounded = system.Raycast(origin, -up, length, LayerMask.Everything, QueryTriggers.Ignore,
-            c => c.body != rb && system.LayersCollide(layer, c.Layer), out hit);
+        grounded = system.RaycastSkipping(origin, -up, length, rb, layer, out hit);
         if (grounded) rb.groundedWheels++;
     }
 

@@ -7,5 +7,6 @@ public static class DevScenes
     {
         RenderCheckScene.Register();
         UICheckScene.Register();
+        DriveCheckScene.Register();
     }
 }

@@ -1,0 +1,43 @@
+using Busbay.Engine.Art;
+using Busbay.Engine.Core;
+
+namespace Busbay.Packages.AudioManager;
+
+/// <summary>
+/// The sounds and playlists the game asks for by name, filled with synthesised stand-ins: the
+/// interface clicks, the level's time-out and completion, doors, purchases and rewards, the
+/// vehicle's horn and crash, and the music of the title screen and of the levels.
+/// </summary>
+public static class DefaultSounds
+{
+    /// <summary>A new object carrying an audio manager with the stand-in sounds.</summary>
+    public static SoundManager Create(string objectName = "AudioManager")
+        => new SceneObject(objectName).AddComponent<SoundManager>(Fill);
+
+    /// <summary>Adds the stand-in sounds and playlists to a manager.</summary>
+    public static void Fill(SoundManager m)
+    {
+        m.Register("Click", SoundArt.Click, "UI");
+        m.Register("Menu_Click01", SoundArt.Click, "UI");
+        m.Register("Show", SoundArt.Click, "UI").volume = 0.5f;
+        m.Register("Hide", SoundArt.Click, "UI").volume = 0.4f;
+        m.Register("Beep", SoundArt.Beep, "UI");
+
+        m.Register("TimeOut", SoundArt.Fail, "Level");
+        m.Register("LevelComplete", SoundArt.Success, "Level");
+        m.Register("Door", SoundArt.DoorHiss, "Level");
+        m.Register("Ride", SoundArt.DoorHiss, "Level");
+
+        m.Register("Buy", SoundArt.Coin, "Shop");
+        m.Register("GetReward", SoundArt.Coin, "Shop");
+        m.Register("upgrade", SoundArt.Success, "Shop");
+        m.Register("Paint", SoundArt.Click, "Shop");
+        m.Register("WheelUpdate", SoundArt.Click, "Shop");
+
+        m.Register("Horn", SoundArt.Horn, "Vehicle");
+        m.Register("Crash", SoundArt.Crash, "Vehicle");
+
+        m.playlists.Add(new Playlist("Cover", PlaceholderMusic.Loop("Cover", 96f, 220f)) { volume = 0.6f });
+        m.playlists.Add(new Playlist("InGame", PlaceholderMusic.Loop("InGame", 112f, 196f)) { volume = 0.45f });
+    }
+}
