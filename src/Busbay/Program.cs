@@ -22,6 +22,7 @@ Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 using var host = new EngineHost();
 Busbay.Game.Core.StartupScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
+Busbay.Game.Gameplay.Level.GameplayScenes.Register();
 
 var firstScene = options.Scene;
 if (firstScene is not null && !SceneDirector.Exists(firstScene))

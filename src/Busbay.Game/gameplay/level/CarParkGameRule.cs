@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Numerics;
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Physics;
+using Busbay.Engine.Timing;
+using Busbay.Engine.Tweening;
+using Busbay.Game.Core;
+using Busbay.Game.Core.Data;
+using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Stops;
+using Busbay.Game.Services;
+using Busbay.Game.UI;
+using Busbay.Packages.Vehicles;
+
+namespace Busbay.Game.Gameplay.Level;
+
+/// <summary>
+/// The rules of one level: places the level and the bus, counts the clock down, reacts to
+/// parking, boarding, crash and finish, and ends in a fail or a win with stars, coins and the
+/// next level unlocked. Other components reach it through <see cref="instanse"/>.
+/// </summary>
+public sealed class CarParkGameRule : Behaviour
+{
+    public const string LevelTemplatePrefix = "Level/Level";
+    public const string BusTemplatePrefix = "Bus/";
+    public const string TipTemplate = "Tip3";
+
+    // The chase-camera rig, the dashboards, the guidance arrow and the traffic hand-over join
+    // these rules with the cameras and dashboards; their fields come with them.
+    public string[] cameraList = Array.Empty<string>();
+    public CarController? userCar;
+    public CarParkUICtrl? uiCtrl;
+    public int nowCameraIndex;
+    public float time = 100f;
+    public bool isFail;
+    public bool iswin;
+    public int stationReward = 500;
+    public bool EditorLevel;
+    public int nowGoods;
+    [NotCopied] public SceneObject? roadMapCreator;
+    [NotCopied] public LevelData? currentLevelData;
+    public float speedScale = 1.5f;
+    public float engineRmpSlotMaxDelataSpeed = 0.2f;
+    public float vehicleSteeringWheelMoveSpeed = 30f;
+    public float backwardEngineRpmPercent = 0.5f;
+    public int totalGood;
+    public int tweenersCapacity = 200;
+    public int sequencesCapacity = 200;
+    public InGameMission? ingameMission;
+    public bool arrowLookOther;
+
+    public static CarParkGameRule? instanse;
+
+    /// <summary>
+    /// The level this run plays, read once at the start: everything the win pays and unlocks
+    /// belongs to it, even if the current level changes before the win panel opens.
+    /// </summary>
+    [NotCopied] public int playedLevel;
+
+    public int level => Main.Sington().GetUserData().nowlevel;
+
+    protected override void OnCreate()
+    {
+        instanse = this;
+        Tween.SetCapacity(tweenersCapacity, sequencesCapacity);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instanse, this)) instanse = null;
+    }
+
+    public static void LoadCurrentLevel()
+    {
+        var target = Main.Sington().GetUserData().isDayTime ? GameplayScenes.Day : GameplayScenes.Night;
+        Loading.LoadScene(target, Loading.SceneName);
+    }
+
+    protected override void OnStart()
+    {
+        RequestAd();
+
+        var center = NotificationCenter.DefaultCenter;
+        foreach (var name in new[] { "ParkComplete", "BusPeopleGoInOver", "MissionComplete", "OutSide", "GoodChange", "GoodAdd" })
+            center.AddObserver(this, name);
+
+        Invoke(nameof(PlayMusic), 0.1f);
+
+        var user = Main.Sington().GetUserData();
+        playedLevel = user.nowlevel;
+        if (!EditorLevel)
+        {
+            roadMapCreator = PlaceLevel(playedLevel);
+            currentLevelData = Main.Sington().GetNowLevelData(playedLevel);
+            time = currentLevelData.Time;
+        }
+        else
+        {
+            time = 1f;
+        }
+
+        if (!userCar.Alive())
+        {
+            userCar = PlaceBus(user.nowcar);
+            // Handing the new bus to the traffic belongs here.
+        }
+
+        // Setting up the warning-light button, the dashboards and the chase camera belongs here.
+
+        if (playedLevel == 1) Invoke(nameof(ShowTip1), 2f);
+
+        // Pointing the guidance arrow at the first target belongs here.
+    }
+
+    private static SceneObject? PlaceLevel(int n)
+    {
+        var path = LevelTemplatePrefix + n.ToString(CultureInfo.InvariantCulture);
+        var template = Content.Load<SceneObject>(path);
+        if (template is not null) return World.Instantiate(template);
+        Log.Warning($"There is no level template '{path}'; building a stand-in level.");
+        return DefaultLevel.Build();
+    }
+
+    private static CarController? PlaceBus(string car)
+    {
+        var path = BusTemplatePrefix + car;
+        var template = Content.Load<SceneObject>(path);
+        if (template is not null) return World.Instantiate(template).GetComponentInChildren<CarController>(true);
+        Log.Warning($"There is no bus template '{path}'; building a stand-in bus.");
+        return DefaultBus.Build();
+    }
+
+    private void RequestAd()
+    {
+        Log.Info("Level: asking for an advertisement.");
+        try { SDKManager.ShowInterstitialAdByCheckAllAdTypes(false, "", true); }
+        catch (Exception e) { Log.Exception(e, this, "The advertisement request failed:"); }
+    }
+
+    public void PlayMusic() => LevelAudio.PlayMusic("InGame");
+
+    public void ShowTip1()
+    {
+        var tip = Content.Load<SceneObject>(TipTemplate);
+        if (tip is not null) World.Instantiate(tip);
+    }
+
+    protected override void OnUpdate()
+    {
+        // The dashboards' view update belongs here.
+
+        if (EditorLevel) time += Clock.Delta;
+        else if (time > 0f && !iswin && !isFail) time -= Clock.Delta;
+
+        if (time <= 0f && !isFail && !iswin)
+        {
+            isFail = true;
+            uiCtrl?.ShowInfo("Time Out!");
+            Tween.DelayedCall(1f, ShowFailIfAlive, unscaled: true);
+            LevelAudio.PlaySound("TimeOut", 1f);
+        }
+    }
+
+    // ----- notifications -----
+
+    public void ParkComplete(Notification n)
+    {
+        // The stop view of the camera belongs here.
+        if (userCar.Alive()) userCar.canControl = false;
+        // A bay where nobody boards would leave the bus stranded until the clock ran out.
+        if (!BoardingFollows(n.sender))
+        {
+            Log.Info("Level: no boarding follows this bay; the bus stays under control.");
+            if (userCar.Alive()) userCar.canControl = true;
+        }
+    }
+
+    /// <summary>Whether passengers are about to board at the bay that sent the notification.</summary>
+    public static bool BoardingFollows(Component? bay)
+    {
+        if (!bay.Alive()) return false;
+        var stop = bay.SceneObject.GetComponent<BusParkMission>();
+        return stop.Alive() && stop.boarding;
+    }
+
+    public void BusPeopleGoInOver(Notification n)
+    {
+        if (userCar.Alive()) userCar.canControl = true;
+        // Back to the player's camera preset belongs here.
+        nowGoods++;
+    }
+
+    public void GoodAdd(Notification n)
+    {
+        totalGood++;
+        WriteGoods();
+    }
+
+    public void GoodChange(Notification n)
+    {
+        nowGoods++;
+        WriteGoods();
+    }
+
+    private void WriteGoods()
+    {
+        if (uiCtrl?.goodText is { } text)
+            text.Value = nowGoods.ToString(CultureInfo.InvariantCulture) + "/" + totalGood.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OutSide(Notification n)
+    {
+        // A crash after the finish cannot undo the win.
+        if (iswin) return;
+        // The crash view of the camera belongs here.
+        if (userCar.Alive()) userCar.canControl = false;
+        if (!isFail) Invoke(nameof(ShowOutSideOver), 1.5f);
+        TimeManager.scale = 0.5f;
+        if (userCar.Alive() && userCar.GetComponent<Rigidbody>() is { } body) body.CenterOfMass = new Vector3(0, 5, 0);
+        isFail = true;
+    }
+
+    public void MissionComplete(Notification n)
+    {
+        if (iswin || isFail) return;
+        iswin = true;
+        TimeManager.scale = 0.5f;
+        LevelAudio.StopMusic();
+        LevelAudio.PlaySound("LevelComplete", 1f);
+        Tween.DelayedCall(2f, () => { if (this.Alive()) ShowWinUI(); }, unscaled: true);
+    }
+
+    // ----- fail -----
+
+    public void ShowOutSideOver()
+    {
+        TimeManager.scale = 0.5f;
+        uiCtrl?.ShowInfo("Your vehicle crashed!");
+        Tween.DelayedCall(2f, ShowFailIfAlive, unscaled: true);
+        LevelAudio.PlaySound("TimeOut", 1f);
+    }
+
+    public void ShowGoodLoseOver()
+    {
+        if (nowGoods != 0) return;
+        isFail = true;
+        uiCtrl?.ShowInfo("All the goods lost!");
+        Tween.DelayedCall(2f, ShowFailIfAlive, unscaled: true);
+        LevelAudio.PlaySound("TimeOut", 1f);
+    }
+
+    private void ShowFailIfAlive()
+    {
+        if (this.Alive()) ShowFail();
+    }
+
+    public void ShowFail()
+    {
+        SDKManager.ShowInterstitialAdByCheckAllAdTypes(false, "", true);
+        TimeManager.scale = 0f;
+        uiCtrl?.OpenFail();
+    }
+
+    // ----- win -----
+
+    /// <summary>Stars for the remaining time: one for each threshold it is strictly above.</summary>
+    public static int StarsFor(float remaining, LevelData level)
+        => (remaining > level.g3st ? 1 : 0) + (remaining > level.g2st ? 1 : 0) + (remaining > level.g1st ? 1 : 0);
+
+    public void ShowWinUI()
+    {
+        RequestAd();
+        TimeManager.scale = 0f;
+        uiCtrl?.OpenWin();
+        foreach (var name in new[] { "winOver", "Star1", "Star2", "Star3" }) UITween.SetTweenHide(name);
+
+        var main = Main.Sington();
+        var user = main.GetUserData();
+        var record = main.GetNowLevelData(playedLevel);
+        var stars = StarsFor(time, record);
+        var delay = 1.0f + 0.3f * stars;
+        for (var i = 1; i <= stars; i++) UITween.ShowTween("Star" + i.ToString(CultureInfo.InvariantCulture));
+
+        var old = record.nowStars;
+        var starBonus = 0;
+        var newStars = 0;
+        if (stars > old)
+        {
+            starBonus = record.money * (stars - old);
+            newStars = stars - old;
+        }
+
+        nowGoods = NodeCalculate.GetInstance() is { } counter && counter.Alive() ? counter.currnum : 0;
+        var stopBonus = stationReward * nowGoods;
+
+        // The coins go first: if the run is cut short after this, the bonus is already banked
+        // and the stars left unwritten can be earned again.
+        user.money = user.money + starBonus + stopBonus;
+        if (stars > old) record.nowStars = stars;
+
+        var next = main.GetNowLevelData(playedLevel + 1);
+        if (!next.IsNullOrEmpty()) next.isunlcok = true;
+
+        var starsInfo = "x" + newStars.ToString(CultureInfo.InvariantCulture) + "    x" + record.money.ToString(CultureInfo.InvariantCulture);
+        uiCtrl?.SetWinInfo(starBonus, stopBonus, starsInfo, "x" + nowGoods.ToString(CultureInfo.InvariantCulture), "x" + stationReward.ToString(CultureInfo.InvariantCulture));
+
+        Tween.DelayedCall(delay, () => { if (this.Alive()) UITween.ShowTween("winOver"); }, unscaled: true);
+        var id = playedLevel.ToString(CultureInfo.InvariantCulture);
+        Tween.DelayedCall(delay + 0.5f, () =>
+        {
+            if (this.Alive()) RatemeLevelHandler.GetInstance().CompleteLevel(id, () => UITween.ShowTween("winOverButtons"));
+        }, unscaled: true);
+    }
+
+    // ----- pause and buttons -----
+
+    public void ShowPause()
+    {
+        if (!userCar.Alive() || !userCar.canControl || iswin || isFail || UITween.GetIsTweening("Pause")) return;
+        SDKManager.ShowInterstitialAdByCheckAllAdTypes(false, "", true);
+        TimeManager.scale = 0f;
+        uiCtrl?.OpenPause();
+    }
+
+    public void HidePause()
+    {
+        TimeManager.scale = 1f;
+        uiCtrl?.ClosePause();
+    }
+
+    public void OnMenu()
+    {
+        TimeManager.scale = 1f;
+        Loading.LoadScene("Cover", Loading.SceneName);
+    }
+
+    public void OnLevelSelect()
+    {
+        TimeManager.scale = 1f;
+        Loading.LoadScene("Garage", Loading.SceneName);
+    }
+
+    public void OnReset()
+    {
+        TimeManager.scale = 1f;
+        LoadCurrentLevel();
+    }
+
+    public void OnNextLevel()
+    {
+        var user = Main.Sington().GetUserData();
+        var target = "Cover";
+        if (!Main.Sington().GetNowLevelData(user.nowlevel + 1).IsNullOrEmpty())
+        {
+            user.nowlevel += 1;
+            target = "Garage";
+        }
+        Loading.LoadScene(target, Loading.SceneName);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Busbay.Engine.Core;
+using Busbay.Engine.Saving;
+using Busbay.Engine.Tweening;
+using Busbay.Engine.UI;
+using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Triggers;
+using Busbay.Game.UI;
+
+namespace Busbay.Game.Gameplay.Level;
+
+/// <summary>
+/// The level's screen: clock, goods counter, information line, the pause, win and fail panels
+/// and the chosen control layout. The level rules decide when panels open; this shows them.
+/// </summary>
+public sealed class CarParkUICtrl : Behaviour
+{
+    public const string ClosePauseId = "ClosePause";
+
+    public CarParkGameRule? gameRule;
+    public Text? gameTimeText;
+    public Text? goodText;
+    public Text? infoText;
+    public SceneObject? pause;
+    public SceneObject? win;
+    public SceneObject? fail;
+    public Text? starBonue;
+    public Text? timeBonus;
+    public Text? totalBonus;
+    public Text? starInfo;
+    public Text? timeInfo;
+    public SceneObject? blackmask;
+    [NotCopied] public bool isShowFail;
+    public SceneObject?[] ctrls = Array.Empty<SceneObject?>();
+    public LightButton? lightButton;
+    public Text? timeMultiText;
+
+    protected override void OnStart()
+    {
+        FreashCtrl();
+        NotificationCenter.DefaultCenter.AddObserver(this, "FreashCtrl");
+        if (blackmask.Alive()) World.Destroy(blackmask, 0.5f);
+    }
+
+    protected override void OnUpdate() => FreashTime();
+
+    private void FreashTime()
+    {
+        if (gameTimeText is null || !gameRule.Alive()) return;
+        gameTimeText.Value = ShowUIStarsContr.FormatTime(gameRule.time);
+    }
+
+    public void ShowInfo(string info)
+    {
+        if (infoText is not null) infoText.Value = info;
+        UITween.ShowTween("ShowInfo");
+    }
+
+    public void OpenPause()
+    {
+        LevelAudio.PauseGroup(LevelAudio.PoliceGroup);
+        Tween.Kill(ClosePauseId);
+        pause?.SetActive(true);
+        UITween.ShowTween("Pause");
+    }
+
+    public void ClosePause()
+    {
+        LevelAudio.ResumeGroup(LevelAudio.PoliceGroup);
+        FreashCtrl();
+        UITween.HideTween("Pause");
+        Tween.DelayedCall(1f, () => { if (pause.Alive()) pause.SetActive(false); }, unscaled: true).SetId(ClosePauseId);
+    }
+
+    public void OpenWin()
+    {
+        LevelAudio.StopGroup(LevelAudio.PoliceGroup);
+        win?.SetActive(true);
+        UITween.ShowTween("win");
+    }
+
+    public void OpenFail()
+    {
+        LevelAudio.StopGroup(LevelAudio.PoliceGroup);
+        if (isShowFail) return;
+        fail?.SetActive(true);
+        UITween.ShowTween("Fail");
+        isShowFail = true;
+    }
+
+    public void SetWinInfo(int starB, int timeB, string starsInfo, string timeInfo, string timeMulti)
+    {
+        SetText(starBonue, starB.ToString(CultureInfo.InvariantCulture));
+        SetText(timeBonus, timeB.ToString(CultureInfo.InvariantCulture));
+        SetText(totalBonus, (starB + timeB).ToString(CultureInfo.InvariantCulture));
+        SetText(starInfo, starsInfo);
+        SetText(this.timeInfo, timeInfo);
+        SetText(timeMultiText, timeMulti);
+    }
+
+    public void FreashGoodData(string info) => SetText(goodText, info);
+
+    public void FreashCtrl()
+    {
+        foreach (var c in ctrls)
+            if (c.Alive()) c.SetActive(false);
+        var chosen = Prefs.GetInt(CtrlChoose.CtrlTypeKey, 0);
+        if (chosen >= 0 && chosen < ctrls.Length && ctrls[chosen].Alive()) ctrls[chosen]!.SetActive(true);
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t is not null) t.Value = value;
+    }
+}

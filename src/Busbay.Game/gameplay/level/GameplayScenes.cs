@@ -1,0 +1,105 @@
+using System.Numerics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
+using Busbay.Engine.Scenes;
+using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Packages.AudioManager;
+
+namespace Busbay.Game.Gameplay.Level;
+
+/// <summary>
+/// The two game scenes, "ingameDay" and "ingameNight": camera, light and sky, the audio manager,
+/// the level rules with their target lists, and the level's screen. The level itself and the bus
+/// are placed by the rules at the start.
+/// </summary>
+public static class GameplayScenes
+{
+    public const string Day = "ingameDay";
+    public const string Night = "ingameNight";
+
+    /// <summary>A developer switch that walks the level to one of its panels for screenshots.</summary>
+    public const string DemoVariable = "BUSBAY_LEVEL_DEMO";
+
+    public static void Register()
+    {
+        ParkingTemplates.Register();
+        MissionTemplates.Register();
+        SceneDirector.Register(Day, _ => Build(night: false));
+        SceneDirector.Register(Night, _ => Build(night: true));
+    }
+
+    /// <summary>Builds the contents of a game scene into the scene being built (also used by tests).</summary>
+    public static CarParkGameRule Build(bool night)
+    {
+        RenderSettings.Reset();
+        BuildCameraAndLight(night);
+        DefaultSounds.Create();
+
+        var ruleObject = new SceneObject("GameRule");
+        var mission = ruleObject.AddComponent<InGameMission>();
+        var rule = ruleObject.AddComponent<CarParkGameRule>(r =>
+        {
+            r.ingameMission = mission;
+            r.cameraList = new[] { "Camera1", "Camera3", "Camera4" };
+        });
+        LevelScreen.Build(rule);
+
+        var demo = Environment.GetEnvironmentVariable(DemoVariable);
+        if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => d.mode = demo);
+        return rule;
+    }
+
+    private static void BuildCameraAndLight(bool night)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 8, -60);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 400f;
+            c.Environment = night ? NightEnvironment() : DayEnvironment();
+        });
+        cam.AddComponent<BusFollowCamera>();
+
+        var sun = new SceneObject(night ? "Moon" : "Sun");
+        sun.Transform.Rotation = MathX.Euler(night ? 40 : 52, night ? -60 : 30, 0);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = night ? new Color(0.55f, 0.65f, 1f) : new Color(1f, 0.96f, 0.88f);
+            l.Intensity = night ? 0.25f : 0.95f;
+        });
+        if (!night) return;
+        // At night the lot is lit by a few lamps on tall posts.
+        foreach (var p in new[] { new Vector3(-6, 7, -20), new Vector3(-6, 7, 10), new Vector3(6, 7, -5), new Vector3(22, 7, 24) })
+        {
+            var lamp = new SceneObject("Lamp light");
+            lamp.Transform.Position = p;
+            lamp.Transform.Rotation = MathX.Euler(90, 0, 0);
+            lamp.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(1f, 0.82f, 0.55f); l.Intensity = 2.4f; l.Range = 22f; l.SpotAngle = 110f; });
+        }
+    }
+
+    private static LightingEnvironment DayEnvironment()
+    {
+        var e = LightingEnvironment.FromRenderSettings();
+        e.AmbientIntensity = 1.1f;
+        e.Fog = true;
+        e.FogDensity = 0.006f;
+        e.FogColor = new Color(0.78f, 0.86f, 0.93f);
+        return e;
+    }
+
+    private static LightingEnvironment NightEnvironment() => new()
+    {
+        AmbientSkyColor = new Color(0.16f, 0.2f, 0.34f),
+        AmbientEquatorColor = new Color(0.09f, 0.1f, 0.16f),
+        AmbientGroundColor = new Color(0.04f, 0.04f, 0.06f),
+        Fog = true,
+        FogDensity = 0.012f,
+        FogColor = new Color(0.03f, 0.04f, 0.08f),
+        Sky = RenderSettings.CreateGradientSky(new Color(0.01f, 0.02f, 0.07f), new Color(0.06f, 0.09f, 0.18f), new Color(0.02f, 0.02f, 0.04f)),
+    };
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Physics;
+using Busbay.Engine.Timing;
+using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Stops;
+using Busbay.Packages.Vehicles;
+
+namespace Busbay.Game.Gameplay.Level;
+
+/// <summary>
+/// A developer aid, added only when the demo variable is set: drives the bus, pauses, serves the
+/// stop, wins or fails, so the screens can be photographed without a player.
+/// </summary>
+public sealed class LevelDemo : Behaviour
+{
+    public string mode = "";
+
+    protected override void OnStart() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        yield return new WaitRealSeconds(0.5f);
+        var rule = CarParkGameRule.instanse;
+        if (!rule.Alive() || !rule.userCar.Alive()) yield break;
+        var car = rule.userCar;
+        switch (mode)
+        {
+            case "drive":
+                car.inputSource = CarInputSource.Touch;
+                car.touchThrottle = 0.6f;
+                car.touchSteer = 0.15f;
+                break;
+            case "pause":
+                yield return new WaitRealSeconds(1f);
+                rule.ShowPause();
+                break;
+            case "stop":
+                var stop = World.FindFirst<BusParkMission>();
+                if (stop is null) break;
+                var bay = stop.Transform;
+                if (car.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.IsKinematic = true;
+                    car.Transform.Position = bay.Position + new System.Numerics.Vector3(0, 0.1f, 0);
+                    car.Transform.Rotation = bay.Rotation;
+                    body.IsKinematic = false;
+                    body.Velocity = System.Numerics.Vector3.Zero;
+                }
+                break;
+            case "win":
+                NotificationCenter.DefaultCenter.PostNotification(this, "MissionComplete");
+                break;
+            case "fail":
+                rule.time = 0.01f;
+                break;
+        }
+    }
+}

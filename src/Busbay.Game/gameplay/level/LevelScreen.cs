@@ -1,0 +1,304 @@
+using System.Numerics;
+using Busbay.Engine.Art;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.UI;
+using Busbay.Engine.Rendering.Draw2D;
+using Busbay.Engine.UI.Controls;
+using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Triggers;
+using Busbay.Game.UI;
+
+namespace Busbay.Game.Gameplay.Level;
+
+/// <summary>
+/// Builds the level's screen in code: the clock with its star bar, the stop counter, the
+/// information line, the pause, light and skip buttons, the three control layouts, and the pause,
+/// win and fail panels with their named tweens.
+/// </summary>
+public static class LevelScreen
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.18f);
+    private static readonly Color Dim = new(0.32f, 0.35f, 0.42f);
+    private static readonly Color Red = new(0.86f, 0.27f, 0.25f);
+    private static readonly Color Shade = new(0, 0, 0, 0.55f);
+
+    private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0);
+
+    public static CarParkUICtrl Build(CarParkGameRule rule)
+    {
+        var canvas = UiBuild.Canvas("Level Canvas", 10);
+        var ui = canvas.SceneObject.AddComponent<CarParkUICtrl>(u => u.gameRule = rule);
+        rule.uiCtrl = ui;
+
+        BuildHud(canvas, ui, rule);
+        ui.ctrls = BuildControlLayouts(canvas);
+        ui.pause = BuildPause(canvas, rule);
+        ui.win = BuildWin(canvas, ui, rule);
+        ui.fail = BuildFail(canvas, rule);
+
+        var mask = UiBuild.Fill("BlackMask", canvas);
+        mask.SceneObject.AddComponent<Image>(i => { i.Color = Color.Black; i.RaycastTarget = false; });
+        ui.blackmask = mask.SceneObject;
+        return ui;
+    }
+
+    // ----- tweens -----
+
+    /// <summary>A named pop: scale from nothing to full on show, back to nothing on hide, on real time.</summary>
+    public static UITween Pop(SceneObject o, string name, float time = 0.3f, float delay = 0f)
+        => o.AddComponent<UITween>(t =>
+        {
+            t.tweenName = name;
+            t.tweenType = UITween.UITweenType.uiScale;
+            t.showStartScale = Vector3.Zero;
+            t.showTargetScale = Vector3.One;
+            t.hideScale = Vector3.Zero;
+            t.showTime = time;
+            t.hideTime = 0.2f;
+            t.showDelayTime = delay;
+            t.showEase = Busbay.Engine.Tweening.Ease.OutBack;
+            t.ignoreTimeScale = true;
+        });
+
+    private static Text TextBox(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, TextAlign align = TextAlign.MiddleCenter, Color? colour = null)
+    {
+        var box = UiBuild.Box(name, parent, anchor, pos, size);
+        return UiBuild.Label(box.Transform, value, fontSize, align, colour);
+    }
+
+    private static RectTransform Icon(Transform parent, string name, IconKind kind, Vector2 anchor, Vector2 pos, float size, Color? tint = null)
+    {
+        var box = UiBuild.Box(name, parent, anchor, pos, new Vector2(size, size));
+        box.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(kind); i.Color = tint ?? Color.White; i.PreserveAspect = true; i.RaycastTarget = false; });
+        return box;
+    }
+
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, IconKind kind, Color colour, Action onClick)
+    {
+        var rt = UiBuild.Box(name, parent, anchor, pos, new Vector2(size, size));
+        UiBuild.RoundedPanel(rt, colour, 18);
+        Icon(rt.Transform, "Icon", kind, Middle, Vector2.Zero, size * 0.62f);
+        return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
+    }
+
+    // ----- heads-up display -----
+
+    private static void BuildHud(Transform canvas, CarParkUICtrl ui, CarParkGameRule rule)
+    {
+        // Clock and star bar, top centre.
+        var clock = UiBuild.Box("Clock", canvas, Top, new Vector2(0, -16), new Vector2(300, 112));
+        UiBuild.RoundedPanel(clock, UiBuild.Panel, 18);
+        ui.gameTimeText = TextBox(clock.Transform, "Time", Top, new Vector2(0, -6), new Vector2(280, 56), "00:00", 44);
+
+        var bar = UiBuild.Box("StarBar", clock.Transform, Top, new Vector2(-30, -70), new Vector2(160, 30));
+        var stars = new Image?[3];
+        for (var k = 0; k < 3; k++)
+        {
+            var slot = UiBuild.Box("Star" + (k + 1) + "Mark", bar.Transform, new Vector2(0, 0.5f), new Vector2(14 + k * 44, 0), new Vector2(32, 32));
+            stars[k] = slot.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(IconKind.StarEmpty); i.Color = Dim; i.RaycastTarget = false; });
+            var gold = Icon(slot.Transform, "Gold", IconKind.StarFilled, Middle, Vector2.Zero, 32, Gold);
+            // Losing a star: its gold mark shrinks away when the clock passes the threshold.
+            gold.SceneObject.AddComponent<UITween>(t =>
+            {
+                t.tweenName = "ShowStar" + (3 - k);
+                t.tweenType = UITween.UITweenType.uiScale;
+                t.showStartScale = Vector3.One;
+                t.showTargetScale = Vector3.Zero;
+                t.hideScale = Vector3.One;
+                t.showTime = 0.4f;
+                t.showEase = Busbay.Engine.Tweening.Ease.InBack;
+            });
+        }
+        // Left to right the marks are the third, second and first star: the leftmost goes first.
+        var starText = TextBox(clock.Transform, "NextStar", Top, new Vector2(95, -70), new Vector2(90, 30), "00:00", 22, TextAlign.MiddleLeft, new Color(0.85f, 0.88f, 0.95f));
+        canvas.SceneObject.AddComponent<ShowUIStarsContr>(s =>
+        {
+            s.carParkGameRule = rule;
+            s.Stars = new[] { stars[2], stars[1], stars[0] };
+            s.StarText = starText;
+        });
+
+        // Stops served, top left.
+        var stops = UiBuild.Box("Stops", canvas, TopLeft, new Vector2(16, -16), new Vector2(190, 64));
+        UiBuild.RoundedPanel(stops, UiBuild.Panel, 16);
+        Icon(stops.Transform, "Icon", IconKind.Bus, new Vector2(0, 0.5f), new Vector2(10, 0), 44, Gold);
+        var count = TextBox(stops.Transform, "Count", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(120, 56), "0/0", 34, TextAlign.MiddleRight);
+        stops.SceneObject.AddComponent<NodeCalculate>(n => n.showtext = count);
+        // The cargo counter is kept for levels with cargo; the stop counter above says the same for stops.
+        ui.goodText = TextBox(stops.Transform, "Goods", new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(190, 24), "", 18, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
+        ui.goodText.SceneObject.SetActive(false);
+
+        // Information line, centre.
+        var info = UiBuild.Box("Info", canvas, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 90));
+        info.Transform.LocalScale = Vector3.Zero;
+        UiBuild.RoundedPanel(info, new Color(0.1f, 0.1f, 0.14f, 0.82f), 20);
+        ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(740, 80), "", 46, TextAlign.MiddleCenter, Gold);
+        Pop(info.SceneObject, "ShowInfo", 0.35f);
+
+        // Pause and light buttons, top right; the skip offer under them.
+        IconButton("PauseButton", canvas, TopRight, new Vector2(-16, -16), 84, IconKind.Pause, UiBuild.Sky, rule.ShowPause);
+        var light = IconButton("LightButton", canvas, TopRight, new Vector2(-112, -16), 84, IconKind.LightBulb, new Color(0.3f, 0.33f, 0.4f), () => ui.lightButton?.Click());
+        var mark = UiBuild.Box("On", light.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(48, 8));
+        UiBuild.RoundedPanel(mark, Gold, 4);
+        ui.lightButton = light.SceneObject.AddComponent<LightButton>(b => b.freash = mark.Transform);
+
+        var offer = UiBuild.Box("SkipOffer", canvas, TopRight, new Vector2(-16, -116), new Vector2(180, 60));
+        offer.SceneObject.AddComponent<NextLevelIsUnlock>();
+        var skipRect = UiBuild.Fill("SkipLevel", offer.Transform);
+        UiBuild.RoundedPanel(skipRect, new Color(0.55f, 0.35f, 0.85f), 16);
+        UiBuild.Label(skipRect.Transform, "Skip level", 26);
+        var skip = skipRect.SceneObject.AddComponent<SkipLevelButton>();
+        skipRect.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(skip.OnClick));
+    }
+
+    // ----- control layouts -----
+
+    private static SceneObject?[] BuildControlLayouts(Transform canvas)
+    {
+        SceneObject Layout(string name, Action<Transform> build)
+        {
+            var root = UiBuild.Fill(name, canvas);
+            build(root.Transform);
+            return root.SceneObject;
+        }
+
+        void Pedals(Transform t)
+        {
+            Pad(t, "Brake", BottomRight, new Vector2(-200, 24), new Vector2(120, 160), IconKind.PedalBrake, Red);
+            Pad(t, "Gas", BottomRight, new Vector2(-24, 24), new Vector2(140, 200), IconKind.PedalGas, UiBuild.Go);
+        }
+
+        var arrows = Layout("CtrlArrows", t =>
+        {
+            Pad(t, "Left", BottomLeft, new Vector2(24, 24), new Vector2(130, 130), IconKind.ArrowLeft, UiBuild.Sky);
+            Pad(t, "Right", BottomLeft, new Vector2(174, 24), new Vector2(130, 130), IconKind.ArrowRight, UiBuild.Sky);
+            Pedals(t);
+        });
+        var wheel = Layout("CtrlWheel", t =>
+        {
+            Pad(t, "Wheel", BottomLeft, new Vector2(24, 24), new Vector2(230, 230), IconKind.SteeringWheel, new Color(0.22f, 0.25f, 0.32f, 0.85f));
+            Pedals(t);
+        });
+        var tilt = Layout("CtrlTilt", t =>
+        {
+            var hint = UiBuild.Box("TiltHint", t, BottomLeft, new Vector2(24, 24), new Vector2(260, 70));
+            UiBuild.RoundedPanel(hint, new Color(0.1f, 0.1f, 0.14f, 0.7f), 16);
+            UiBuild.Label(hint.Transform, "Tilt to steer", 26);
+            Pedals(t);
+        });
+        return new SceneObject?[] { arrows, wheel, tilt };
+    }
+
+    private static void Pad(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, IconKind kind, Color colour)
+    {
+        var rt = UiBuild.Box(name, parent, anchor, pos, size);
+        UiBuild.RoundedPanel(rt, colour with { A = 0.8f }, 22);
+        Icon(rt.Transform, "Icon", kind, Middle, Vector2.Zero, Math.Min(size.X, size.Y) * 0.66f);
+    }
+
+    // ----- panels -----
+
+    private static (SceneObject root, RectTransform card) Panel(Transform canvas, string name, Vector2 size, string tween)
+    {
+        var root = UiBuild.Fill(name, canvas);
+        root.SceneObject.AddComponent<Image>(i => { i.Color = Shade; i.RaycastTarget = true; });
+        var card = UiBuild.Box("Card", root.Transform, Middle, Vector2.Zero, size);
+        UiBuild.RoundedPanel(card, UiBuild.Panel, 26);
+        Pop(card.SceneObject, tween, 0.35f);
+        root.SceneObject.SetActive(false);
+        return (root.SceneObject, card);
+    }
+
+    private static SceneObject BuildPause(Transform canvas, CarParkGameRule rule)
+    {
+        var (root, card) = Panel(canvas, "PausePanel", new Vector2(640, 480), "Pause");
+        var t = card.Transform;
+        TextBox(t, "Title", Top, new Vector2(0, -20), new Vector2(600, 70), "Paused", 54, TextAlign.MiddleCenter, Gold);
+
+        TextBox(t, "LayoutTitle", Top, new Vector2(0, -104), new Vector2(600, 36), "Controls", 28, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
+        var marks = new SceneObject?[3];
+        var chooser = root.AddComponent<CtrlChoose>();
+        var kinds = new[] { IconKind.ArrowRight, IconKind.SteeringWheel, IconKind.Gear };
+        var labels = new[] { "Buttons", "Wheel", "Tilt" };
+        var picks = new Action[] { chooser.Choose1, chooser.Choose2, chooser.Choose3 };
+        for (var i = 0; i < 3; i++)
+        {
+            var rt = UiBuild.Box("Layout" + (i + 1), t, Top, new Vector2(-180 + i * 180, -150), new Vector2(150, 130));
+            UiBuild.RoundedPanel(rt, new Color(0.2f, 0.24f, 0.32f), 18);
+            Icon(rt.Transform, "Icon", kinds[i], Top, new Vector2(0, -12), 64);
+            TextBox(rt.Transform, "Label", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(140, 36), labels[i], 24);
+            var mark = UiBuild.Box("Chosen", rt.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(40, 40));
+            mark.SceneObject.AddComponent<Image>(im => { im.Sprite = IconArt.Sprite(IconKind.Check); im.Color = UiBuild.Go; im.RaycastTarget = false; });
+            marks[i] = mark.SceneObject;
+            var pick = picks[i];
+            rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(pick));
+        }
+        chooser.yess = marks;
+
+        UiBuild.Button("Resume", t, new Vector2(0.5f, 0), new Vector2(-200, 30), new Vector2(180, 76), "Resume", UiBuild.Go, rule.HidePause);
+        UiBuild.Button("Retry", t, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(180, 76), "Retry", UiBuild.Sky, rule.OnReset);
+        UiBuild.Button("Menu", t, new Vector2(0.5f, 0), new Vector2(200, 30), new Vector2(180, 76), "Menu", Dim, rule.OnMenu);
+        return root;
+    }
+
+    private static SceneObject BuildWin(Transform canvas, CarParkUICtrl ui, CarParkGameRule rule)
+    {
+        var (root, card) = Panel(canvas, "WinPanel", new Vector2(700, 560), "win");
+        var t = card.Transform;
+        TextBox(t, "Title", Top, new Vector2(0, -18), new Vector2(660, 70), "Level Complete!", 52, TextAlign.MiddleCenter, Gold);
+
+        for (var k = 0; k < 3; k++)
+        {
+            var lift = k == 1 ? 14 : 0;
+            var slot = Icon(t, "StarSlot" + (k + 1), IconKind.StarEmpty, Top, new Vector2(-130 + k * 130, -96 - 8 + lift), 110, Dim);
+            var star = Icon(slot.Transform, "Star", IconKind.StarFilled, Middle, Vector2.Zero, 110, Gold);
+            star.Transform.LocalScale = Vector3.Zero;
+            Pop(star.SceneObject, "Star" + (k + 1), 0.35f, 0.25f + 0.3f * k);
+        }
+
+        var sums = UiBuild.Box("Sums", t, Top, new Vector2(0, -236), new Vector2(620, 180));
+        var s = sums.Transform;
+        var grey = new Color(0.8f, 0.84f, 0.9f);
+        TextBox(s, "StarsLabel", TopLeft, new Vector2(10, 0), new Vector2(200, 44), "Stars", 30, TextAlign.MiddleLeft, grey);
+        ui.starInfo = TextBox(s, "StarInfo", Top, new Vector2(-20, 0), new Vector2(220, 44), "x0    x0", 30, TextAlign.MiddleCenter);
+        ui.starBonue = TextBox(s, "StarBonus", TopRight, new Vector2(-54, 0), new Vector2(160, 44), "0", 32, TextAlign.MiddleRight, Gold);
+        Icon(s, "Coin1", IconKind.Coin, TopRight, new Vector2(-8, -4), 36, Gold);
+
+        TextBox(s, "StopsLabel", TopLeft, new Vector2(10, -56), new Vector2(200, 44), "Stops", 30, TextAlign.MiddleLeft, grey);
+        ui.timeInfo = TextBox(s, "StopInfo", Top, new Vector2(-70, -56), new Vector2(100, 44), "x0", 30, TextAlign.MiddleCenter);
+        ui.timeMultiText = TextBox(s, "StopReward", Top, new Vector2(40, -56), new Vector2(120, 44), "x0", 30, TextAlign.MiddleCenter);
+        ui.timeBonus = TextBox(s, "StopBonus", TopRight, new Vector2(-54, -56), new Vector2(160, 44), "0", 32, TextAlign.MiddleRight, Gold);
+        Icon(s, "Coin2", IconKind.Coin, TopRight, new Vector2(-8, -60), 36, Gold);
+
+        var total = UiBuild.Box("Total", s, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(620, 56));
+        UiBuild.RoundedPanel(total, new Color(0.2f, 0.24f, 0.32f), 14);
+        TextBox(total.Transform, "TotalLabel", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(200, 50), "Total", 32, TextAlign.MiddleLeft);
+        ui.totalBonus = TextBox(total.Transform, "TotalBonus", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(200, 50), "0", 38, TextAlign.MiddleRight, Gold);
+        Icon(total.Transform, "Coin", IconKind.Coin, new Vector2(1, 0.5f), new Vector2(-12, 0), 40, Gold);
+        sums.Transform.LocalScale = Vector3.Zero;
+        Pop(sums.SceneObject, "winOver", 0.3f);
+
+        var buttons = UiBuild.Box("Buttons", t, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(660, 80));
+        var b = buttons.Transform;
+        UiBuild.Button("Menu", b, new Vector2(0.5f, 0.5f), new Vector2(-220, 0), new Vector2(190, 76), "Menu", Dim, rule.OnMenu);
+        UiBuild.Button("Retry", b, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(190, 76), "Retry", UiBuild.Sky, rule.OnReset);
+        UiBuild.Button("Next", b, new Vector2(0.5f, 0.5f), new Vector2(220, 0), new Vector2(190, 76), "Next", UiBuild.Go, rule.OnNextLevel);
+        buttons.Transform.LocalScale = Vector3.Zero;
+        Pop(buttons.SceneObject, "winOverButtons", 0.3f);
+        return root;
+    }
+
+    private static SceneObject BuildFail(Transform canvas, CarParkGameRule rule)
+    {
+        var (root, card) = Panel(canvas, "FailPanel", new Vector2(620, 400), "Fail");
+        var t = card.Transform;
+        Icon(t, "Icon", IconKind.Cross, Top, new Vector2(0, -24), 96, Red);
+        TextBox(t, "Title", Top, new Vector2(0, -130), new Vector2(580, 70), "Level Failed", 52, TextAlign.MiddleCenter, Red);
+        TextBox(t, "Hint", Top, new Vector2(0, -196), new Vector2(580, 40), "Try again: park gently and watch the clock.", 26, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
+        UiBuild.Button("Retry", t, new Vector2(0.5f, 0), new Vector2(-110, 30), new Vector2(190, 76), "Retry", UiBuild.Go, rule.OnReset);
+        UiBuild.Button("Menu", t, new Vector2(0.5f, 0), new Vector2(110, 30), new Vector2(190, 76), "Menu", Dim, rule.OnMenu);
+        return root;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Busbay.Engine.Animation;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
+
+namespace Busbay.Game.Gameplay.Stops;
+
+/// <summary>
+/// Simple figures built from primitives: a capsule body, a sphere head and a cap or hair, about
+/// 1.75 m tall, with an animator whose states bob and sway the figure.
+/// </summary>
+public static class CharacterArt
+{
+    private static readonly Color Skin = new(0.93f, 0.76f, 0.62f);
+    private static readonly Color[] Shirts =
+    {
+        new(0.85f, 0.25f, 0.28f), new(0.25f, 0.55f, 0.9f), new(0.95f, 0.75f, 0.2f),
+        new(0.35f, 0.75f, 0.45f), new(0.7f, 0.4f, 0.85f), new(0.95f, 0.55f, 0.3f),
+    };
+    private static readonly Color Trousers = new(0.2f, 0.22f, 0.3f);
+    private static readonly Color Uniform = new(0.12f, 0.2f, 0.42f);
+    private static readonly Color Vest = new(0.98f, 0.85f, 0.1f);
+
+    private static readonly Dictionary<Color, Material> materials = new();
+
+    private static Material Paint(Color c)
+    {
+        if (materials.TryGetValue(c, out var m)) return m;
+        m = new Material(Material.Lit) { Color = c, Name = "Figure" };
+        m.SetFloat("_Glossiness", 0.15f);
+        materials[c] = m;
+        return m;
+    }
+
+    private static void Part(PrimitiveType type, Transform parent, Vector3 pos, Vector3 scale, Color c)
+    {
+        var o = Primitives.CreateObject(type, type.ToString(), parent);
+        o.Transform.LocalPosition = pos;
+        o.Transform.LocalScale = scale;
+        o.GetComponent<MeshRenderer>()!.SharedMaterial = Paint(c);
+    }
+
+    /// <summary>One person's meshes under <paramref name="parent"/>, feet at its origin.</summary>
+    public static void Person(Transform parent, Vector3 at, Color shirt, bool escort)
+    {
+        var p = new SceneObject("Person", parent).Transform;
+        p.LocalPosition = at;
+        Part(PrimitiveType.Capsule, p, new Vector3(-0.11f, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), escort ? Uniform : Trousers);
+        Part(PrimitiveType.Capsule, p, new Vector3(0.11f, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), escort ? Uniform : Trousers);
+        Part(PrimitiveType.Capsule, p, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.42f, 0.32f), escort ? Uniform : shirt);
+        if (escort) Part(PrimitiveType.Cube, p, new Vector3(0, 1.15f, 0), new Vector3(0.52f, 0.34f, 0.34f), Vest);
+        Part(PrimitiveType.Capsule, p, new Vector3(-0.31f, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), escort ? Uniform : shirt);
+        Part(PrimitiveType.Capsule, p, new Vector3(0.31f, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), escort ? Uniform : shirt);
+        Part(PrimitiveType.Sphere, p, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
+        if (escort) Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.76f, 0), new Vector3(0.3f, 0.05f, 0.3f), Uniform);
+        else Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), new Color(0.25f, 0.16f, 0.1f));
+    }
+
+    /// <summary>An animated figure object: the object carries the animator, its "Body" child the meshes.</summary>
+    public static Animator Figure(string name, Transform parent, Vector3 localPosition, bool escort, int people = 1, int colourSeed = 0)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = localPosition;
+        var body = new SceneObject("Body", root.Transform).Transform;
+        for (var i = 0; i < people; i++)
+        {
+            // A short queue, one behind the other, slightly staggered.
+            var at = new Vector3((i % 2 == 0 ? 0f : 0.25f), 0, -0.7f * i);
+            Person(body, at, Shirts[(colourSeed + i) % Shirts.Length], escort);
+        }
+        var animator = root.AddComponent<Animator>(a => a.Body = body);
+        root.AddComponent<FigureMotions>();
+        return animator;
+    }
+
+    /// <summary>
+    /// A passenger group as a stop expects it: the group object with a <see cref="DancePeople"/>,
+    /// an escort "police" and the passengers "people" beside him.
+    /// </summary>
+    public static DancePeople Group(Transform parent, Vector3 localPosition, int passengers = 3, int colourSeed = 0)
+    {
+        var g = new SceneObject("DancePeople", parent);
+        g.Transform.LocalPosition = localPosition;
+        var police = Figure(DancePeople.PoliceName, g.Transform, new Vector3(-0.8f, 0, 0.3f), escort: true);
+        var people = Figure(DancePeople.PeopleName, g.Transform, new Vector3(0.3f, 0, 0), escort: false, passengers, colourSeed);
+        return g.AddComponent<DancePeople>(d => { d.police = police; d.people = people; });
+    }
+}

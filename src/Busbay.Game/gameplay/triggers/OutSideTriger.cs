@@ -1,0 +1,16 @@
+using Busbay.Engine.Core;
+using Busbay.Engine.Physics;
+using Busbay.Game.Core;
+
+namespace Busbay.Game.Gameplay.Triggers;
+
+/// <summary>A crash zone: the bus entering it ends the level (the rules decide whether it still counts).</summary>
+public sealed class OutSideTriger : Behaviour
+{
+    public const string PlayerTag = "Player";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag == PlayerTag) NotificationCenter.DefaultCenter.PostNotification(this, "OutSide");
+    }
+}
