@@ -20,6 +20,9 @@ fi
 
 [ -f tools/ScreenCheck/bin/Release/net10.0/ScreenCheck.dll ] || dotnet build tools/ScreenCheck -c Release >/dev/null || exit 1
 
+# Frame N is always the same moment of the scene, however fast this machine draws.
+export BUSBAY_FIXED_FRAME_SECONDS=0.0166667
+
 status=0
 for spec in .ci/screens/*.json; do
   [ -f "$spec" ] || continue

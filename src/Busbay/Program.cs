@@ -51,6 +51,11 @@ else
         return 3;
     }
 }
+// Screen checks pin the game clock to a fixed frame length so that frame N is the same moment
+// of the scene on any machine.
+if (double.TryParse(Environment.GetEnvironmentVariable("BUSBAY_FIXED_FRAME_SECONDS"), System.Globalization.NumberStyles.Float,
+        System.Globalization.CultureInfo.InvariantCulture, out var fixedFrame) && fixedFrame > 0)
+    platform = new FixedClockPlatform(platform, fixedFrame);
 using var _ = platform;
 if (options.ScreenshotPath is { } shotPath && options.Frames > 0)
     host.Runtime.AddSystem(new ScreenshotAtFrame(shotPath, options.Frames));
