@@ -23,6 +23,7 @@ public static class StartupScenes
     public static void Register()
     {
         ArtCatalog.Register();
+        Busbay.Game.Gameplay.Vehicle.VehicleArt.Register();
         SceneDirector.Register(Splash, 0, BuildSplash);
         SceneDirector.Register(TitleScreen.SceneName, 1, TitleScreen.Build);
         SceneDirector.Register(Loading.SceneName, BuildLoading);

@@ -24,7 +24,6 @@ public static class LevelScreen
     private static readonly Color Shade = new(0, 0, 0, 0.55f);
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
@@ -33,7 +32,7 @@ public static class LevelScreen
         rule.uiCtrl = ui;
 
         BuildHud(canvas, ui, rule);
-        ui.ctrls = BuildControlLayouts(canvas);
+        ui.ctrls = Busbay.Game.Gameplay.Controls.DrivingControls.BuildLayouts(canvas);
         ui.pause = BuildPause(canvas, rule);
         ui.win = BuildWin(canvas, ui, rule);
         ui.fail = BuildFail(canvas, rule);
@@ -153,50 +152,6 @@ public static class LevelScreen
         skipRect.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(skip.OnClick));
     }
 
-    // ----- control layouts -----
-
-    private static SceneObject?[] BuildControlLayouts(Transform canvas)
-    {
-        SceneObject Layout(string name, Action<Transform> build)
-        {
-            var root = UiBuild.Fill(name, canvas);
-            build(root.Transform);
-            return root.SceneObject;
-        }
-
-        void Pedals(Transform t)
-        {
-            Pad(t, "Brake", BottomRight, new Vector2(-200, 24), new Vector2(120, 160), IconKind.PedalBrake, Red);
-            Pad(t, "Gas", BottomRight, new Vector2(-24, 24), new Vector2(140, 200), IconKind.PedalGas, UiBuild.Go);
-        }
-
-        var arrows = Layout("CtrlArrows", t =>
-        {
-            Pad(t, "Left", BottomLeft, new Vector2(24, 24), new Vector2(130, 130), IconKind.ArrowLeft, UiBuild.Sky);
-            Pad(t, "Right", BottomLeft, new Vector2(174, 24), new Vector2(130, 130), IconKind.ArrowRight, UiBuild.Sky);
-            Pedals(t);
-        });
-        var wheel = Layout("CtrlWheel", t =>
-        {
-            Pad(t, "Wheel", BottomLeft, new Vector2(24, 24), new Vector2(230, 230), IconKind.SteeringWheel, new Color(0.22f, 0.25f, 0.32f, 0.85f));
-            Pedals(t);
-        });
-        var tilt = Layout("CtrlTilt", t =>
-        {
-            var hint = UiBuild.Box("TiltHint", t, BottomLeft, new Vector2(24, 24), new Vector2(260, 70));
-            UiBuild.RoundedPanel(hint, new Color(0.1f, 0.1f, 0.14f, 0.7f), 16);
-            UiBuild.Label(hint.Transform, "Tilt to steer", 26);
-            Pedals(t);
-        });
-        return new SceneObject?[] { arrows, wheel, tilt };
-    }
-
-    private static void Pad(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, IconKind kind, Color colour)
-    {
-        var rt = UiBuild.Box(name, parent, anchor, pos, size);
-        UiBuild.RoundedPanel(rt, colour with { A = 0.8f }, 22);
-        Icon(rt.Transform, "Icon", kind, Middle, Vector2.Zero, Math.Min(size.X, size.Y) * 0.66f);
-    }
 
     // ----- panels -----
 

@@ -45,8 +45,15 @@ public sealed class Torvale : Behaviour
         if (!Main.Sington().GetGameDate().TryGetCustom<CarData>(CarName, out var record)) return;
         cardata = record;
 
-        bodyInstance = Dress(record.nowpaint, record.paint_list, parintList, body, ReplaceBodyMaterial, m => bodyInstance = m);
-        wheelInstance = Dress(record.nowwheel, record.wheel_list, wheelList, wheel, ReplaceWheelMaterial, m => wheelInstance = m);
+        var paint = TextureName(record.nowpaint, record.paint_list, parintList);
+        bodyInstance = isBarrier && body is not null ? new Material(body) : body;
+        if (isBarrier) ReplaceBodyMaterial();
+        SetMainTexture(bodyInstance, paint);
+
+        var wheels = TextureName(record.nowwheel, record.wheel_list, wheelList);
+        wheelInstance = isBarrier && wheel is not null ? new Material(wheel) : wheel;
+        if (isBarrier) ReplaceWheelMaterial();
+        SetMainTexture(wheelInstance, wheels);
         if (isBarrier) return;
 
         targetCar = GetComponent<CarController>();
@@ -58,34 +65,24 @@ public sealed class Torvale : Behaviour
     }
 
     /// <summary>
-    /// One surface: the record's current item, or on a parked copy a random other one on a fresh
-    /// copy of the shared material. Returns the material that took the texture.
+    /// The texture of one surface: the record's current item, or on a parked copy a random
+    /// candidate (never the player's current item when the copy is of the player's car).
     /// </summary>
-    private Material? Dress(ItemData current, List<ItemData> offered, List<ItemData> candidates, Material? shared,
-        Action replace, Action<Material?> setInstance)
+    private string TextureName(ItemData current, List<ItemData> offered, List<ItemData> candidates)
     {
-        var textureName = current.resouce;
         candidates.Clear();
         candidates.AddRange(offered);
-        setInstance(shared);
-        var instance = shared;
+        if (!isBarrier) return current.resouce;
+        if (Main.Sington().GetUserData().nowcar == CarName) RemoveItemData(ref candidates, current);
+        // With nothing left to choose from, the copy keeps the record's own item.
+        var pick = VehicleRandom.Pick(candidates.Count);
+        return pick >= 0 ? candidates[pick].resouce : current.resouce;
+    }
 
-        if (isBarrier)
-        {
-            if (Main.Sington().GetUserData().nowcar == CarName) RemoveItemData(ref candidates, current);
-            // With nothing left to choose from, the copy keeps the record's own item.
-            var pick = VehicleRandom.Pick(candidates.Count);
-            if (pick >= 0) textureName = candidates[pick].resouce;
-            if (shared is not null)
-            {
-                instance = new Material(shared);
-                setInstance(instance);
-                replace();
-            }
-        }
-
-        if (instance is not null) instance.MainTexture = Content.Load<Texture2D>(TextureFolder + textureName);
-        return instance;
+    /// <summary>A missing texture leaves the material without one.</summary>
+    private static void SetMainTexture(Material? material, string textureName)
+    {
+        if (material is not null) material.MainTexture = Content.Load<Texture2D>(TextureFolder + textureName);
     }
 
     public void ReplaceBodyMaterial() => ReplaceIn(bodyRenderList, body, bodyInstance);
