@@ -8,5 +8,6 @@ public static class DevScenes
         RenderCheckScene.Register();
         UICheckScene.Register();
         DriveCheckScene.Register();
+        RoadCheckScene.Register();
     }
 }

@@ -1,0 +1,284 @@
+using System.Numerics;
+using System.Reflection;
+using Busbay.Engine.Art;
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Physics;
+using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Triggers;
+
+namespace Busbay.Game.Gameplay.Roads;
+
+/// <summary>
+/// The road-tile catalogue: the tile templates ("RoadMap/..."), each 130 m square with its road
+/// along its own +Z (or round a corner from its -Z edge to its +X edge), kerbs, crash zones along
+/// the kerbs, a ground collider and the four theme variants, and the start and end tiles with
+/// their parking lots.
+/// </summary>
+public static class RoadTiles
+{
+    public const string Folder = "RoadMap/";
+    public const string Straight = "Straight";
+    public const string StraightStop = "StraightStop";
+    public const string Turn = "Turn";
+    public const string RoadWorks = "RoadWorks";
+    public const string StartLot = "StartLot";
+    public const string EndLot = "EndLot";
+
+    /// <summary>The name of a tile's bus-stop object; the stop's bay, shelter and passengers go under it.</summary>
+    public const string BusStopName = "BusStop";
+    public const string CrashZoneName = "OutSide";
+    public const string FinalBayPrefix = "FinalBay";
+    public const int FinalBayCount = 4;
+
+    /// <summary>The lot of the start and end tiles, in tile axes (the road leaves it over its +Z side).</summary>
+    public static readonly Vector2 LotMin = new(-30f, -45f), LotMax = new(30f, 20f);
+
+    /// <summary>Where the bus starts in the start tile, heading +Z.</summary>
+    public static readonly Vector3 StartPoint = new(0, 0.1f, -22f);
+
+    public static readonly string[] CatalogueNames = [Straight, StraightStop, Turn, RoadWorks];
+
+    private const float CrashThickness = 0.5f;
+    private const float CrashHeight = 2f;
+
+    public static void Register()
+    {
+        Content.RegisterTemplate(Folder + Straight, root => BuildRoad(root, TileShape.Straight(), m => m.easy = true, 11));
+        Content.RegisterTemplate(Folder + StraightStop, root => BuildRoad(root, TileShape.Straight(layBy: true), m => m.easy = true, 23));
+        Content.RegisterTemplate(Folder + Turn, root => BuildRoad(root, TileShape.Corner(), m => { m.medium = true; m.is90 = true; }, 37));
+        Content.RegisterTemplate(Folder + RoadWorks, root => BuildRoad(root, TileShape.Straight(), m => m.hard = true, 41, works: true));
+        Content.RegisterTemplate(Folder + StartLot, root => BuildLot(root, start: true));
+        Content.RegisterTemplate(Folder + EndLot, root => BuildLot(root, start: false));
+    }
+
+    /// <summary>The catalogue as the level templates carry it.</summary>
+    public static RoadMapLoader AddLoader(SceneObject owner)
+        => owner.AddComponent<RoadMapLoader>(l =>
+        {
+            l.maps = CatalogueNames.Select(n => Content.Load<Map>(Folder + n)).OfType<Map>().ToArray();
+            l.startMap = Content.Load<Map>(Folder + StartLot);
+            l.endMap = Content.Load<Map>(Folder + EndLot);
+        });
+
+    private static void BuildRoad(SceneObject root, TileShape shape, Action<Map> flags, int seed, bool works = false)
+    {
+        var t = root.Transform;
+        var road = new MeshBuilder();
+        TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
+        Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
+        Transform? stop = null;
+        if (shape.LayBy.to > shape.LayBy.from)
+        {
+            var bay = new MeshBuilder();
+            TileMeshes.Strip(bay, shape, shape.LayBy.from, shape.LayBy.to, _ => TileShape.RoadHalfWidth, shape.RightKerb, 0.005f, 6f, 6f, step: 2f);
+            Emit(t, "LayBy", bay, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
+            var stopObject = new SceneObject(BusStopName, t);
+            stopObject.Transform.LocalPosition = TileShape.StopBayCentre;
+            stop = stopObject.Transform;
+        }
+
+        GroundCollider(t);
+        var zones = new SceneObject("CrashZones", t).Transform;
+        KerbZones(zones, shape, shape.StartS, shape.EndS);
+        if (works) RoadWorksSection(t, zones);
+
+        foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, seed);
+
+        root.AddComponent<Map>(m =>
+        {
+            flags(m);
+            m.outMapVec = shape.IsCorner ? new Vector2(1, 0) : new Vector2(0, 1);
+            m.busStop = stop;
+        });
+    }
+
+    private static void BuildLot(SceneObject root, bool start)
+    {
+        var t = root.Transform;
+        var shape = TileShape.LotTile(LotMin, LotMax);
+        var road = new MeshBuilder();
+        TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
+        Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
+        var lot = new MeshBuilder();
+        TileMeshes.Rect(lot, LotMin, LotMax, 0.005f, 8f);
+        Emit(t, "LotSurface", lot, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
+
+        // Painted bays along the back of the lot, open toward the lot's middle.
+        var bays = new MeshBuilder();
+        const float bayWidth = 5f, bayLength = 14f;
+        var baysAt = new List<Vector3>();
+        for (var i = 0; i < 10; i++)
+        {
+            var x = LotMin.X + 2.5f + bayWidth * (i + 0.5f);
+            if (x > LotMax.X - 2.5f) break;
+            baysAt.Add(new Vector3(x, 0, LotMin.Y + 1f + bayLength / 2f));
+        }
+        foreach (var c in baysAt) BayPaint(bays, c, bayWidth, bayLength);
+        Emit(t, "Bays", bays, TileDresser.Textured("bay", TextureArt.ParkingBay, Color.White, 0.1f));
+
+        var parked = new PropBatch();
+        var lotObject = new SceneObject("ParkingLot", t);
+        var lt = lotObject.Transform;
+        var corner0 = Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
+        var corner1 = Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
+        var mouth = Marker(lt, start ? "Exit" : "Entrance", new Vector3(0, 0, LotMax.Y));
+        if (start)
+        {
+            Marker(t, "CarStartPoint", StartPoint);
+            // Buses of the depot waiting in the bays beside the one that leaves.
+            var paints = new[] { new Color(0.95f, 0.72f, 0.1f), new Color(0.2f, 0.5f, 0.85f), new Color(0.85f, 0.2f, 0.2f) };
+            for (var i = 0; i < baysAt.Count; i++)
+                if (i != baysAt.Count / 2 && i % 2 == 0) parked.Add(PropMeshes.Bus(paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
+        }
+        else
+        {
+            // The final bays the level may choose from, in the middle of the row; cars in the end bays.
+            var mid = baysAt.Count / 2;
+            for (var i = 0; i < FinalBayCount; i++)
+            {
+                var b = Marker(t, FinalBayPrefix + i, baysAt[mid - FinalBayCount / 2 + i]);
+                b.LocalRotation = MathX.Euler(0, 180, 0);
+            }
+            parked.Add(PropMeshes.Car(new Color(0.3f, 0.6f, 0.35f)), baysAt[0], 10f);
+            parked.Add(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), baysAt[^1], -5f);
+        }
+        parked.Emit(t, "Parked", TileDresser.Plain("props", 0.3f));
+        AddParkingLotControl(lotObject, [corner0, corner1], start ? null : mouth, start ? mouth : null);
+
+        GroundCollider(t);
+        var zones = new SceneObject("CrashZones", t).Transform;
+        KerbZones(zones, shape, shape.StartS, shape.EndS);
+        LotZones(zones);
+        foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, start ? 53 : 59);
+
+        root.AddComponent<Map>(m => m.outMapVec = new Vector2(0, 1));
+    }
+
+    private static void BayPaint(MeshBuilder b, Vector3 centre, float width, float length)
+    {
+        // The texture's open end (v = 0) faces the lot's middle (+Z).
+        var hx = width / 2f;
+        var hz = length / 2f;
+        var y = 0.012f;
+        var k = b.AddVertex(centre + new Vector3(-hx, y, hz), Vector3.UnitY, new Vector2(0, 0));
+        b.AddVertex(centre + new Vector3(hx, y, hz), Vector3.UnitY, new Vector2(1, 0));
+        b.AddVertex(centre + new Vector3(hx, y, -hz), Vector3.UnitY, new Vector2(1, 1));
+        b.AddVertex(centre + new Vector3(-hx, y, -hz), Vector3.UnitY, new Vector2(0, 1));
+        b.AddTriangle(k, k + 1, k + 2, Vector3.UnitY);
+        b.AddTriangle(k, k + 2, k + 3, Vector3.UnitY);
+    }
+
+    private static Transform Marker(Transform parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        return o.Transform;
+    }
+
+    /// <summary>
+    /// Gives the lot its <c>ParkingLotControl</c> when the game has that component: the lot's two
+    /// corners, its entrance or exit. Looked up by name so the tiles do not depend on the guidance code.
+    /// </summary>
+    private static void AddParkingLotControl(SceneObject lot, Transform[] corners, Transform? entrance, Transform? exit)
+    {
+        var type = typeof(RoadTiles).Assembly.GetTypes().FirstOrDefault(x => x.Name == RoadMapCreator.ParkingLotTypeName && typeof(Component).IsAssignableFrom(x));
+        if (type is null) return;
+        var c = lot.AddComponent(type);
+        void Set(string field, object? value)
+        {
+            var f = type.GetField(field, BindingFlags.Public | BindingFlags.Instance);
+            if (f is not null && value is not null && f.FieldType.IsInstanceOfType(value)) f.SetValue(c, value);
+        }
+        Set("rangeLimit", corners);
+        Set("entrance", entrance);
+        Set("exit", exit);
+    }
+
+    private static void GroundCollider(Transform parent)
+    {
+        var g = new SceneObject("GroundCollider", parent);
+        g.AddComponent<BoxCollider>(c => { c.Size = new Vector3(RoadMapCreator.TileSize, 1f, RoadMapCreator.TileSize); c.Center = new Vector3(0, -0.5f, 0); c.Friction = 1f; });
+    }
+
+    /// <summary>Trigger boxes just behind both kerbs, following the road (and the lay-by).</summary>
+    private static void KerbZones(Transform parent, TileShape shape, float s0, float s1)
+    {
+        foreach (var side in new[] { 1f, -1f })
+        {
+            Func<float, float> offset = side > 0 ? shape.RightKerb : _ => -TileShape.RoadHalfWidth;
+            var cuts = new List<float> { s0, s1 };
+            if (side > 0 && shape.LayBy.to > shape.LayBy.from)
+                cuts.AddRange([shape.LayBy.from, shape.LayBy.from + TileShape.LayByTaper, shape.LayBy.to - TileShape.LayByTaper, shape.LayBy.to]);
+            if (shape.IsCorner) for (var s = s0; s < s1; s += 8f) cuts.Add(s);
+            cuts = cuts.Where(c => c >= s0 && c <= s1).Distinct().Order().ToList();
+            for (var i = 0; i + 1 < cuts.Count; i++)
+            {
+                var sa = cuts[i];
+                var sb = cuts[i + 1];
+                if (sb - sa < 0.01f) continue;
+                var out0 = shape.Right(sa) * side;
+                var out1 = shape.Right(sb) * side;
+                var a = shape.Point(sa) + shape.Right(sa) * offset(sa) + out0 * (CrashThickness / 2f + 0.1f);
+                var b = shape.Point(sb) + shape.Right(sb) * offset(sb) + out1 * (CrashThickness / 2f + 0.1f);
+                Zone(parent, (a + b) / 2f, Vector3.Distance(a, b) + (shape.IsCorner ? 0.6f : 0f), TileDresser.Yaw(b - a));
+            }
+        }
+    }
+
+    private static void LotZones(Transform parent)
+    {
+        var e = CrashThickness / 2f + 0.1f;
+        var width = LotMax.X - LotMin.X;
+        Zone(parent, new Vector3(0, 0, LotMin.Y - e), width, 90f);
+        Zone(parent, new Vector3(LotMin.X - e, 0, (LotMin.Y + LotMax.Y) / 2f), LotMax.Y - LotMin.Y, 0f);
+        Zone(parent, new Vector3(LotMax.X + e, 0, (LotMin.Y + LotMax.Y) / 2f), LotMax.Y - LotMin.Y, 0f);
+        var part = LotMax.X - TileShape.RoadHalfWidth;
+        Zone(parent, new Vector3(-(TileShape.RoadHalfWidth + part / 2f), 0, LotMax.Y + e), part, 90f);
+        Zone(parent, new Vector3(TileShape.RoadHalfWidth + part / 2f, 0, LotMax.Y + e), part, 90f);
+    }
+
+    /// <summary>A chicane: works close the right lane, then the left one, each fenced by barriers and cones.</summary>
+    private static void RoadWorksSection(Transform tile, Transform zones)
+    {
+        var props = new PropBatch();
+        var hazard = new MeshBuilder();
+        foreach (var (z0, z1, side) in new[] { (-40f, -20f, 1f), (10f, 30f, -1f) })
+        {
+            var inner = 0.6f * side;
+            var outer = TileShape.RoadHalfWidth * side;
+            var centre = new Vector3((inner + outer) / 2f, 0, (z0 + z1) / 2f);
+            var box = new SceneObject(CrashZoneName, zones);
+            box.Transform.LocalPosition = centre + new Vector3(0, CrashHeight / 2f, 0);
+            box.AddComponent<BoxCollider>(c => { c.Size = new Vector3(MathF.Abs(outer - inner), CrashHeight, z1 - z0); c.IsTrigger = true; });
+            box.AddComponent<OutSideTriger>();
+            for (var z = z0 + 1f; z <= z1 - 1f; z += 2.2f) props.Add(PropMeshes.Barrier, new Vector3(inner + 0.3f * side, 0, z), 90f);
+            for (var k = 1; k <= 4; k++) props.Add(PropMeshes.TrafficCone, new Vector3(inner + (outer - inner) * k / 5f, 0, z0 - 3f), 0);
+            props.Add(PropMeshes.TrafficCone, new Vector3(inner, 0, z0 - 6f), 0);
+            props.Add(PropMeshes.TrafficCone, new Vector3(inner, 0, z1 + 2f), 0);
+            TileMeshes.Box(hazard, new Vector3(centre.X, 0, z0 + 0.4f), new Vector3(MathF.Abs(outer - inner), 1.1f, 0.5f), 0, new Vector2(1.5f, 1.5f));
+            TileMeshes.Box(hazard, new Vector3(centre.X, 0, (z0 + z1) / 2f), new Vector3(2f, 0.8f, 3f), 0, new Vector2(1.5f, 1.5f), new Color(0.85f, 0.6f, 0.35f));
+        }
+        props.Emit(tile, "Works", TileDresser.Plain("props", 0.2f));
+        Emit(tile, "WorksHazard", hazard, TileDresser.Textured("hazard", TextureArt.Hazard(new Color(0.98f, 0.8f, 0.1f), new Color(0.1f, 0.1f, 0.1f)), Color.White, 0.2f));
+    }
+
+    private static void Zone(Transform parent, Vector3 centre, float length, float yaw)
+    {
+        var o = new SceneObject(CrashZoneName, parent);
+        o.Transform.LocalPosition = centre + new Vector3(0, CrashHeight / 2f, 0);
+        o.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CrashThickness, CrashHeight, length); c.IsTrigger = true; });
+        o.AddComponent<OutSideTriger>();
+    }
+
+    private static void Emit(Transform parent, string name, MeshBuilder b, Material material)
+    {
+        if (b.VertexCount < 3) return;
+        var mesh = b.ToMesh(name);
+        var o = new SceneObject(name, parent);
+        o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
+        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+    }
+}

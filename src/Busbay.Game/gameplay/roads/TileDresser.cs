@@ -1,0 +1,215 @@
+using System.Numerics;
+using Busbay.Engine.Art;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
+
+namespace Busbay.Game.Gameplay.Roads;
+
+/// <summary>
+/// Dresses one theme variant of a tile: the ground, the pavements and kerbs along its road and
+/// round its lot, the buildings and the street furniture. Every variant draws in at most six
+/// meshes. The layout is seeded by the tile, so a tile looks the same in every run.
+/// </summary>
+public static class TileDresser
+{
+    private const float Edge = TileShape.Half - 3f;
+    private static readonly Dictionary<string, Material> Materials = new();
+
+    public static void Dress(Transform parent, TileShape shape, TileTheme theme, int seed)
+    {
+        var rng = new Random(seed * 31 + theme.Index);
+        var root = new SceneObject(theme.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent).Transform;
+
+        var ground = new MeshBuilder();
+        TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
+        Emit(root, "Ground", ground, Textured($"ground{theme.Index}", theme.Ground(), theme.GroundTint, 0.02f));
+
+        var pavement = new MeshBuilder();
+        var kerb = new MeshBuilder();
+        BuildPavements(shape, theme, pavement, kerb);
+        Emit(root, "Pavement", pavement, Textured($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f));
+        Emit(root, "Kerb", kerb, Textured($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f));
+
+        var facades = new MeshBuilder();
+        var roofs = new MeshBuilder();
+        var props = new PropBatch();
+        PlaceBuildings(shape, theme, rng, facades, roofs, props);
+        PlaceStreetFurniture(shape, theme, rng, props);
+        var uv = theme.Buildings == TileBuildings.Warehouses ? new Vector2(4f, 8f) : theme.Buildings == TileBuildings.Farms ? new Vector2(4f, 4f) : new Vector2(6f, 7f);
+        Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
+        Emit(root, "Roofs", roofs, Plain("props", 0.15f));
+        props.Emit(root, "Props", Plain("props", 0.15f));
+    }
+
+    private static void BuildPavements(TileShape shape, TileTheme theme, MeshBuilder top, MeshBuilder face)
+    {
+        var h = theme.KerbHeight;
+        const float w = TileShape.PavementWidth;
+        const float r = TileShape.RoadHalfWidth;
+        Func<float, float> rightIn = shape.RightKerb;
+        TileMeshes.Strip(top, shape, shape.StartS, shape.EndS, rightIn, s => shape.RightKerb(s) + w, h, 6f, 6f);
+        TileMeshes.Strip(top, shape, shape.StartS, shape.EndS, _ => -r - w, _ => -r, h, 6f, 6f);
+        TileMeshes.KerbFace(face, shape, shape.StartS, shape.EndS, rightIn, h, 2f);
+        TileMeshes.KerbFace(face, shape, shape.StartS, shape.EndS, _ => -r, h, 2f);
+
+        foreach (var (min, max) in shape.Lots)
+        {
+            // A pavement ring round the lot, open where the road leaves it.
+            TileMeshes.Rect(top, new Vector2(min.X - w, min.Y - w), new Vector2(max.X + w, min.Y), h, 6f);
+            TileMeshes.Rect(top, new Vector2(min.X - w, min.Y), new Vector2(min.X, max.Y + w), h, 6f);
+            TileMeshes.Rect(top, new Vector2(max.X, min.Y), new Vector2(max.X + w, max.Y + w), h, 6f);
+            TileMeshes.Rect(top, new Vector2(min.X, max.Y), new Vector2(-r - w, max.Y + w), h, 6f);
+            TileMeshes.Rect(top, new Vector2(r + w, max.Y), new Vector2(max.X, max.Y + w), h, 6f);
+        }
+    }
+
+    private static void PlaceBuildings(TileShape shape, TileTheme theme, Random rng, MeshBuilder facades, MeshBuilder roofs, PropBatch props)
+    {
+        const float step = 19f;
+        for (var x = -TileShape.Half + step / 2f; x < TileShape.Half; x += step)
+            for (var z = -TileShape.Half + step / 2f; z < TileShape.Half; z += step)
+            {
+                var c = new Vector2(x + Jitter(rng, 2f), z + Jitter(rng, 2f));
+                var fx = 9f + (float)rng.NextDouble() * 6f;
+                var fz = 9f + (float)rng.NextDouble() * 6f;
+                var reach = MathF.Sqrt(fx * fx + fz * fz) / 2f;
+                var clear = shape.Clearance(c);
+                var inside = MathF.Abs(c.X) + fx / 2f < Edge + 2f && MathF.Abs(c.Y) + fz / 2f < Edge + 2f;
+                var roll = rng.NextDouble();
+                if (!inside || clear - reach < 9f)
+                {
+                    if (inside && clear > 13f && roll < theme.TreeChance) Tree(props, theme, rng, c);
+                    continue;
+                }
+                var at = new Vector3(c.X, 0, c.Y);
+                var wall = theme.Walls[rng.Next(theme.Walls.Length)];
+                var roof = theme.Roofs[rng.Next(theme.Roofs.Length)];
+                switch (theme.Buildings)
+                {
+                    case TileBuildings.Towers:
+                        var height = 12f + (float)rng.NextDouble() * 26f;
+                        height = MathF.Round(height / 7f) * 7f;
+                        TileMeshes.Box(facades, at, new Vector3(fx, height, fz), 0, new Vector2(6f, 7f), wall, top: false);
+                        props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, height + 0.3f, 0), 0, new Vector3(fx + 0.4f, 0.6f, fz + 0.4f), roof);
+                        if (rng.NextDouble() < 0.5) props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(fx * 0.2f, height + 1.4f, -fz * 0.15f), 0, new Vector3(3f, 1.6f, 2.5f), TileMeshes.Shade(roof, 1.2f));
+                        break;
+                    case TileBuildings.Houses:
+                        if (roll < 0.3) { Tree(props, theme, rng, c); Tree(props, theme, rng, c + new Vector2(4, -3)); break; }
+                        TileMeshes.Box(facades, at, new Vector3(fx * 0.75f, 6.5f, fz * 0.7f), 0, new Vector2(6f, 7f), wall, top: false);
+                        TileMeshes.Roof(roofs, at + new Vector3(0, 6.5f, 0), new Vector2(fx * 0.75f, fz * 0.7f), 3f, 0, roof);
+                        props.Add(RoadsideProps.Hedge, at + new Vector3(0, 0, -fz * 0.5f), 90, new Vector3(1, 1, fx), Color.White);
+                        if (rng.NextDouble() < 0.5) props.Add(PropMeshes.Car(theme.Walls[rng.Next(theme.Walls.Length)] * 0.7f), at + new Vector3(fx * 0.5f + 1.5f, 0, 0), 0);
+                        break;
+                    case TileBuildings.Farms:
+                        if (roll < 0.7)
+                        {
+                            for (var i = 0; i < 3; i++) Tree(props, theme, rng, c + new Vector2(Jitter(rng, 6f), Jitter(rng, 6f)));
+                            if (rng.NextDouble() < 0.4) props.Add(RoadsideProps.HayBale, at + new Vector3(Jitter(rng, 4), 0, Jitter(rng, 4)), (float)rng.NextDouble() * 180f);
+                            break;
+                        }
+                        TileMeshes.Box(facades, at, new Vector3(fx, 6f, fz * 0.8f), 0, new Vector2(4f, 4f), wall, top: false);
+                        TileMeshes.Roof(roofs, at + new Vector3(0, 6f, 0), new Vector2(fx, fz * 0.8f), 4f, 0, roof);
+                        break;
+                    case TileBuildings.Warehouses:
+                        var hw = 8f + (float)rng.NextDouble() * 5f;
+                        TileMeshes.Box(facades, at, new Vector3(fx + 3f, hw, fz + 3f), 0, new Vector2(4f, 8f), wall, top: false);
+                        props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, hw + 0.2f, 0), 0, new Vector3(fx + 3.4f, 0.4f, fz + 3.4f), roof);
+                        if (roll < 0.25) props.Add(RoadsideProps.Chimney, at + new Vector3(fx * 0.3f, hw, fz * 0.3f), 0);
+                        break;
+                }
+            }
+    }
+
+    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props)
+    {
+        var kerbToBack = TileShape.PavementWidth;
+        for (var s = shape.StartS + 8f; s < shape.EndS - 4f; s += 26f)
+        {
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var kerb = side > 0 ? shape.RightKerb(s) : TileShape.RoadHalfWidth;
+                var p = shape.Point(s);
+                var r = shape.Right(s) * side;
+                var towardRoad = Yaw(-r);
+                if (theme.Lamps && ((int)(s / 26f) + (side > 0 ? 0 : 1)) % 2 == 0)
+                    props.Add(PropMeshes.StreetLamp, p + r * (kerb + 0.8f), towardRoad);
+                var back = p + r * (kerb + kerbToBack + 1.5f);
+                switch (theme.Buildings)
+                {
+                    case TileBuildings.Towers:
+                        if (rng.NextDouble() < 0.6) props.Add(RoadsideProps.Planter, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, 0);
+                        else props.Add(RoadsideProps.Bench, p + r * (kerb + 3.6f) + shape.Forward(s) * 9f, towardRoad);
+                        break;
+                    case TileBuildings.Houses:
+                        props.Add(RoadsideProps.Hedge, back, Yaw(shape.Forward(s)), new Vector3(1, 1, 14f), Color.White);
+                        break;
+                    case TileBuildings.Farms:
+                        for (var k = -2; k <= 2; k++)
+                        {
+                            var along = s + k * 4f;
+                            if (along < shape.StartS || along > shape.EndS) continue;
+                            var sideOff = side > 0 ? shape.RightKerb(along) : TileShape.RoadHalfWidth;
+                            props.Add(RoadsideProps.Fence, shape.Point(along) + shape.Right(along) * side * (sideOff + 6.5f), Yaw(shape.Forward(along)));
+                        }
+                        break;
+                    case TileBuildings.Warehouses:
+                        if (rng.NextDouble() < 0.5)
+                        {
+                            var tints = new[] { new Color(0.75f, 0.2f, 0.15f), new Color(0.15f, 0.4f, 0.7f), new Color(0.2f, 0.55f, 0.3f), new Color(0.85f, 0.55f, 0.15f) };
+                            props.Add(RoadsideProps.Container, back + r * 2f, Yaw(shape.Forward(s)), Vector3.One, tints[rng.Next(tints.Length)]);
+                        }
+                        else
+                        {
+                            props.Add(PropMeshes.Barrier, p + r * (kerb + 1.6f), Yaw(shape.Forward(s)) + 90f);
+                        }
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void Tree(PropBatch props, TileTheme theme, Random rng, Vector2 at)
+    {
+        var pine = theme.Buildings == TileBuildings.Farms ? rng.NextDouble() < 0.5 : rng.NextDouble() < 0.2;
+        var k = 0.8f + (float)rng.NextDouble() * 0.45f;
+        props.Add(pine ? RoadsideProps.PineTree : RoadsideProps.RoundTree, new Vector3(at.X, 0, at.Y), (float)rng.NextDouble() * 360f, new Vector3(k, k, k), Color.White);
+    }
+
+    public static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
+    private static float Jitter(Random rng, float amount) => ((float)rng.NextDouble() * 2f - 1f) * amount;
+
+    private static void Emit(Transform parent, string name, MeshBuilder b, Material material)
+    {
+        if (b.VertexCount < 3) return;
+        var mesh = b.ToMesh(name);
+        var o = new SceneObject(name, parent);
+        o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
+        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+    }
+
+    /// <summary>A shared lit material with a texture (coordinates of the meshes are already in tiles).</summary>
+    public static Material Textured(string key, Texture2D texture, Color tint, float gloss)
+    {
+        lock (Materials)
+        {
+            if (Materials.TryGetValue(key, out var m)) return m;
+            m = new Material(Material.Lit) { Name = "Road " + key, MainTexture = texture, Color = tint };
+            m.SetFloat("_Glossiness", gloss);
+            return Materials[key] = m;
+        }
+    }
+
+    /// <summary>A shared lit material that shows the vertex colours.</summary>
+    public static Material Plain(string key, float gloss)
+    {
+        lock (Materials)
+        {
+            if (Materials.TryGetValue(key, out var m)) return m;
+            m = new Material(Material.Lit) { Name = "Road " + key };
+            m.SetFloat("_Glossiness", gloss);
+            return Materials[key] = m;
+        }
+    }
+}
