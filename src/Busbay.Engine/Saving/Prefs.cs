@@ -22,6 +22,14 @@ public static class Prefs
     private static PrefsStore? store;
     private static string? lastWriteError;
 
+    /// <summary>
+    /// Raised with the key after each set (int, float or text) has been stored, on the thread that
+    /// set it and outside the store's lock, so a listener may read or set preferences itself. Not
+    /// raised for a set whose write failed (that is logged instead) nor for deletes. With no
+    /// listener a set costs one null check more.
+    /// </summary>
+    public static event Action<string>? KeyWritten;
+
     /// <summary>The file in use, or null when nothing is open or the store lives in memory only.</summary>
     public static string? FilePath { get { lock (Gate) return store?.FilePath; } }
 
@@ -128,8 +136,13 @@ public static class Prefs
         lock (Gate)
         {
             try { Store().Set(key, value); WriteSucceeded(); }
-            catch (Exception e) when (IsStoreFailure(e)) { WriteFailed($"saving '{key}'", e); }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                WriteFailed($"saving '{key}'", e);
+                return;
+            }
         }
+        KeyWritten?.Invoke(key);
     }
 
     private static bool CheckKey(string key)

@@ -162,12 +162,15 @@ public static class LevelKit
     {
         var root = new SceneObject("Mission", parent);
         Node<NodeStart>(root.Transform, "Start");
+        // A step's object is its target (the guidance arrow points at the open targets), so it
+        // stands where its bay is.
         for (var i = 0; i < stops.Count; i++)
         {
             var s = stops[i];
-            Node<PeopleGetOnCarNode>(root.Transform, "Stop" + (i + 1), n => { n.parkArea = s.bay; n.dancePeople = s.group; n.haveCar = false; });
+            var node = Node<PeopleGetOnCarNode>(root.Transform, "Stop" + (i + 1), n => { n.parkArea = s.bay; n.dancePeople = s.group; n.haveCar = false; });
+            node.Transform.Position = s.bay.Transform.Position;
         }
-        Node<ParkVehicleNode>(root.Transform, "FinalBay", n => n.parckAre = finalBay);
+        Node<ParkVehicleNode>(root.Transform, "FinalBay", n => n.parckAre = finalBay).Transform.Position = finalBay.Transform.Position;
         Node<SuccessNode>(root.Transform, "Success");
         return root;
     }

@@ -25,6 +25,9 @@ public static class LevelScreen
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Middle = new(0.5f, 0.5f);
 
+    private const float InfoWidth = 580f;
+    private static readonly Vector2 FailCardSize = new(620, 400);
+
     public static CarParkUICtrl Build(CarParkGameRule rule)
     {
         var canvas = UiBuild.Canvas("Level Canvas", 10);
@@ -129,11 +132,12 @@ public static class LevelScreen
         ui.goodText = TextBox(stops.Transform, "Goods", new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(190, 24), "", 18, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
         ui.goodText.SceneObject.SetActive(false);
 
-        // Information line, centre.
-        var info = UiBuild.Box("Info", canvas, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 90));
+        // Information line, centre. It stays up when the fail panel opens, so it is narrower than
+        // that panel's card and sits wholly behind it instead of showing at both its sides.
+        var info = UiBuild.Box("Info", canvas, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(InfoWidth, 90));
         info.Transform.LocalScale = Vector3.Zero;
         UiBuild.RoundedPanel(info, new Color(0.1f, 0.1f, 0.14f, 0.82f), 20);
-        ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(740, 80), "", 46, TextAlign.MiddleCenter, Gold);
+        ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(InfoWidth - 20, 80), "", 40, TextAlign.MiddleCenter, Gold);
         Pop(info.SceneObject, "ShowInfo", 0.35f);
 
         // Pause and light buttons, top right; the skip offer under them.
@@ -160,7 +164,8 @@ public static class LevelScreen
         var root = UiBuild.Fill(name, canvas);
         root.SceneObject.AddComponent<Image>(i => { i.Color = Shade; i.RaycastTarget = true; });
         var card = UiBuild.Box("Card", root.Transform, Middle, Vector2.Zero, size);
-        UiBuild.RoundedPanel(card, UiBuild.Panel, 26);
+        // Opaque: the information line stays up behind the fail panel and must not show through.
+        UiBuild.RoundedPanel(card, UiBuild.Panel with { A = 1f }, 26);
         Pop(card.SceneObject, tween, 0.35f);
         root.SceneObject.SetActive(false);
         return (root.SceneObject, card);
@@ -217,13 +222,17 @@ public static class LevelScreen
         var s = sums.Transform;
         var grey = new Color(0.8f, 0.84f, 0.9f);
         TextBox(s, "StarsLabel", TopLeft, new Vector2(10, 0), new Vector2(200, 44), "Stars", 30, TextAlign.MiddleLeft, grey);
-        ui.starInfo = TextBox(s, "StarInfo", Top, new Vector2(-20, 0), new Vector2(220, 44), "x0    x0", 30, TextAlign.MiddleCenter);
+        // The stop line's two figures stand under the two figures of the star line ("x2    x50"):
+        // both lines start at one edge, and the stop reward starts where the coins a star do.
+        const float figures = -90f;
+        var second = TextMeasurer.Current.Measure("x0    x", 30).X - TextMeasurer.Current.Measure("x", 30).X;
+        ui.starInfo = TextBox(s, "StarInfo", Top, new Vector2(figures + 120, 0), new Vector2(240, 44), "x0    x0", 30, TextAlign.MiddleLeft);
         ui.starBonue = TextBox(s, "StarBonus", TopRight, new Vector2(-54, 0), new Vector2(160, 44), "0", 32, TextAlign.MiddleRight, Gold);
         Icon(s, "Coin1", IconKind.Coin, TopRight, new Vector2(-8, -4), 36, Gold);
 
         TextBox(s, "StopsLabel", TopLeft, new Vector2(10, -56), new Vector2(200, 44), "Stops", 30, TextAlign.MiddleLeft, grey);
-        ui.timeInfo = TextBox(s, "StopInfo", Top, new Vector2(-70, -56), new Vector2(100, 44), "x0", 30, TextAlign.MiddleCenter);
-        ui.timeMultiText = TextBox(s, "StopReward", Top, new Vector2(40, -56), new Vector2(120, 44), "x0", 30, TextAlign.MiddleCenter);
+        ui.timeInfo = TextBox(s, "StopInfo", Top, new Vector2(figures + 50, -56), new Vector2(100, 44), "x0", 30, TextAlign.MiddleLeft);
+        ui.timeMultiText = TextBox(s, "StopReward", Top, new Vector2(figures + second + 70, -56), new Vector2(140, 44), "x0", 30, TextAlign.MiddleLeft);
         ui.timeBonus = TextBox(s, "StopBonus", TopRight, new Vector2(-54, -56), new Vector2(160, 44), "0", 32, TextAlign.MiddleRight, Gold);
         Icon(s, "Coin2", IconKind.Coin, TopRight, new Vector2(-8, -60), 36, Gold);
 
@@ -247,7 +256,7 @@ public static class LevelScreen
 
     private static SceneObject BuildFail(Transform canvas, CarParkGameRule rule)
     {
-        var (root, card) = Panel(canvas, "FailPanel", new Vector2(620, 400), "Fail");
+        var (root, card) = Panel(canvas, "FailPanel", FailCardSize, "Fail");
         var t = card.Transform;
         Icon(t, "Icon", IconKind.Cross, Top, new Vector2(0, -24), 96, Red);
         TextBox(t, "Title", Top, new Vector2(0, -130), new Vector2(580, 70), "Level Failed", 52, TextAlign.MiddleCenter, Red);
