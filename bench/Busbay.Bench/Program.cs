@@ -10,6 +10,7 @@ var all = new (string Name, Action Run)[]
     ("render", RenderBench.Run),
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),
+    ("level", LevelBench.Run),
 };
 
 var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Hosting;
+using Busbay.Engine.Raylib;
+using Busbay.Engine.Saving;
+using Busbay.Engine.Scenes;
+using Busbay.Engine.Timing;
+using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Tests.Gameplay;
+
+namespace Busbay.Bench;
+
+/// <summary>
+/// Level 3 driven by the test autopilot from its start to its win: the frame time of a headless
+/// run, and of the same drive in a real 1280×720 window (run that part under Xvfb).
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Busbay.Bench -- level
+/// </summary>
+public static class LevelBench
+{
+    private const int Level = 3;
+    private const int MaxFrames = 60 * 300;
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        var headless = Drive(null, out var headlessResult);
+        Console.WriteLine($"level {Level} headless: {headlessResult}");
+        Console.WriteLine(Stats.Describe("headless frame", headless.Select(ms => ms * 1000).ToList(), 500));
+
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("no display: skipping the window run (use xvfb-run)");
+            return;
+        }
+        using var platform = new RaylibPlatform(1280, 720, "level bench", vsync: false);
+        var window = Drive(platform, out var windowResult);
+        Console.WriteLine($"level {Level} in a 1280x720 window: {windowResult}");
+        var median = Stats.Median(window);
+        Console.WriteLine($"window frame: median {median:F2} ms, p95 {Stats.Percentile(window, 0.95):F2} ms over {window.Count} frames (target <= 16.7 ms: {(median <= 16.7 ? "met" : "MISSED")})");
+    }
+
+    /// <summary>Plays the level to its end with the autopilot; returns each frame's milliseconds.</summary>
+    private static List<double> Drive(IPlatform? platform, out string result)
+    {
+        using var host = new EngineHost();
+        Prefs.UseInMemory();
+        StartupScenes.Register();
+        GameplayScenes.Register();
+        Main.Sington().GetUserData().nowlevel = Level;
+        SceneDirector.Load("ingameDay");
+        host.RunFrames(3);
+        var rule = CarParkGameRule.instanse!;
+        var pilot = Autopilot.Drive(rule.userCar!);
+
+        var times = new List<double>();
+        var sw = new Stopwatch();
+        var started = Clock.Time;
+        for (var f = 0; f < MaxFrames && !rule.iswin && !rule.isFail; f++)
+        {
+            sw.Restart();
+            if (platform is null)
+            {
+                host.Frame(1.0 / 60);
+            }
+            else
+            {
+                // The game clock advances by a 60th of a second whatever the drawing costs, so the
+                // drive is the same as the headless one.
+                platform.BeginFrame(host.Runtime);
+                host.Runtime.RunFrame(1.0 / 60);
+                platform.EndFrame(host.Runtime);
+            }
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        result = rule.iswin
+            ? $"won after {Clock.Time - started:0.0} game seconds over {times.Count} frames"
+            : $"did not win ({pilot.Describe()})";
+        return times;
+    }
+}
