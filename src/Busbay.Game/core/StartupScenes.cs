@@ -24,6 +24,7 @@ public static class StartupScenes
     {
         ArtCatalog.Register();
         Busbay.Game.Gameplay.Vehicle.VehicleArt.Register();
+        Busbay.Game.Gameplay.Vehicle.BusTemplates.Register();
         SceneDirector.Register(Splash, 0, BuildSplash);
         SceneDirector.Register(TitleScreen.SceneName, 1, TitleScreen.Build);
         SceneDirector.Register(Loading.SceneName, BuildLoading);

@@ -9,5 +9,6 @@ public static class DevScenes
         UICheckScene.Register();
         DriveCheckScene.Register();
         RoadCheckScene.Register();
+        BusCheckScene.Register();
     }
 }

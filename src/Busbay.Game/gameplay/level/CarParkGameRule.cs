@@ -127,7 +127,15 @@ public sealed class CarParkGameRule : Behaviour
     {
         var path = BusTemplatePrefix + car;
         var template = Content.Load<SceneObject>(path);
-        if (template is not null) return World.Instantiate(template).GetComponentInChildren<CarController>(true);
+        if (template is not null)
+        {
+            // The level marks where its bus starts; a bus copied from a template stands there.
+            var start = World.Find("CarStartPoint")?.Transform;
+            var bus = start is null
+                ? World.Instantiate(template)
+                : World.Instantiate(template, start.Position, start.Rotation);
+            return bus.GetComponentInChildren<CarController>(true);
+        }
         Log.Warning($"There is no bus template '{path}'; building a stand-in bus.");
         return DefaultBus.Build();
     }

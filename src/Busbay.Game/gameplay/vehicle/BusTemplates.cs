@@ -1,0 +1,182 @@
+using System.Numerics;
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
+using Busbay.Engine.Physics;
+using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Stops;
+using Busbay.Game.Gameplay.Triggers;
+using Busbay.Packages.Vehicles;
+
+namespace Busbay.Game.Gameplay.Vehicle;
+
+/// <summary>
+/// The six bus templates "Bus/car1" to "Bus/car6". Each is a drivable bus on the "Vehicle"
+/// layer whose root is tagged "Player": the vehicle physics at the bus's own size, its looks
+/// (painted shell, trim, lamps, wheels that follow the wheel colliders), the head lights, the
+/// park cube with the door path, the camera targets and the <see cref="Torvale"/> that dresses it
+/// from its car record.
+/// </summary>
+public static class BusTemplates
+{
+    public const string Prefix = "Bus/";
+    public const string ParkCubeName = ParkTriger.ParkCubeName;
+
+    /// <summary>Height of the park cube's centre; the bays' boxes reach from the ground to 2 m.</summary>
+    public const float ParkCubeHeight = 1.2f;
+
+    public static void Register()
+    {
+        foreach (var design in BusDesigns.All)
+            Content.RegisterTemplate(Prefix + design.Key, root => Build(root, design));
+    }
+
+    /// <summary>Builds a bus onto <paramref name="bus"/> (its origin on the ground under the body's middle, facing +Z).</summary>
+    public static CarController Build(SceneObject bus, BusDesign d)
+    {
+        bus.Tag = OutSideTriger.PlayerTag;
+        var car = BusBuilder.Build(bus, d.Mass, d.Length, d.Width, d.Height, d.FrontAxle, d.RearAxle, d.Track, d.WheelRadius, d.CentreOfMassHeight);
+        var load = d.Mass / 12000f;
+        car.maxEngineTorque = d.EngineTorque;
+        car.brakeTorque = d.BrakeTorque;
+        car.holdBrakeTorque = 4000f * load;
+        car.handbrakeTorque = 20000f * load;
+        car.steerResponse = d.SteerResponse;
+
+        var t = bus.Transform;
+        var meshes = BusMeshes.For(d);
+        var body = Lit(d.Key + " body", 0.55f);
+        var wheel = Lit(d.Key + " wheels", 0.25f);
+        var bodyRenderer = Part("Body", t, meshes.Paint, body);
+        Part("Trim", t, meshes.Trim, Lit(d.Key + " trim", 0.6f));
+        var head = Part("HeadLamps", t, meshes.HeadLamps, Lit(d.Key + " head lamps", 0.8f));
+        var brake = Part("BrakeLamps", t, meshes.BrakeLamps, Lit(d.Key + " brake lamps", 0.6f));
+        var reverse = Part("ReverseLamps", t, meshes.ReverseLamps, Lit(d.Key + " reverse lamps", 0.6f));
+
+        var wheels = new SceneObject("Wheels", t).Transform;
+        MeshRenderer WheelModel(WheelCollider c, string name)
+        {
+            var r = Part(name, wheels, meshes.Wheel, wheel);
+            // Until the first frame moves it onto the collider, the wheel hangs where it will rest.
+            r.Transform.LocalPosition = c.Transform.LocalPosition - new Vector3(0, c.SuspensionDistance * (1f - c.TargetPosition), 0);
+            return r;
+        }
+        var fl = WheelModel(car.frontLeft!, "WheelModelFL");
+        var fr = WheelModel(car.frontRight!, "WheelModelFR");
+        var rl = WheelModel(car.rearLeft!, "WheelModelRL");
+        var rr = WheelModel(car.rearRight!, "WheelModelRR");
+        car.frontLeftModel = fl.Transform;
+        car.frontRightModel = fr.Transform;
+        car.rearLeftModel = rl.Transform;
+        car.rearRightModel = rr.Transform;
+
+        var low = Beam(BusLamps.LowBeamName, t, d, pitch: 9f, angle: 80f, range: 34f, intensity: 4.5f);
+        var high = Beam(BusLamps.HighBeamName, t, d, pitch: 3f, angle: 50f, range: 70f, intensity: 7f);
+        bus.AddComponent<BusLamps>(l =>
+        {
+            l.car = car;
+            l.lowBeamLight = low;
+            l.highBeamLight = high;
+            l.headLamps = head;
+            l.brakeLamps = brake;
+            l.reverseLamps = reverse;
+        });
+
+        ParkCube(t, d);
+        CameraTargets(t, d);
+        Bumpers(t, d);
+
+        bus.AddComponent<Torvale>(v =>
+        {
+            v.CarName = d.Key;
+            v.body = body;
+            v.wheel = wheel;
+            v.bodyRenderList = [bodyRenderer];
+            v.wheelRenderList = [fl, fr, rl, rr];
+        });
+
+        SetLayer(t, Layers.Vehicle);
+        return car;
+    }
+
+    private static Material Lit(string name, float gloss)
+    {
+        var m = new Material(Material.Lit) { Name = name };
+        m.SetFloat("_Glossiness", gloss);
+        return m;
+    }
+
+    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
+        return o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+    }
+
+    /// <summary>A head-light beam: a spot light at the front, tipped down onto the road, switched off.</summary>
+    private static Light Beam(string name, Transform parent, BusDesign d, float pitch, float angle, float range, float intensity)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(0, 1.0f, d.Length / 2f + 0.3f);
+        o.Transform.LocalRotation = MathX.Euler(pitch, 0, 0);
+        var light = o.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Spot;
+            l.Color = new Color(1f, 0.95f, 0.84f);
+            l.Intensity = intensity;
+            l.Range = range;
+            l.SpotAngle = angle;
+        });
+        o.SetActive(false);
+        return light;
+    }
+
+    /// <summary>
+    /// The park cube over the middle of the bus, a little inside the body, carrying the door
+    /// path: where passengers line up beside the door and the door itself.
+    /// </summary>
+    private static void ParkCube(Transform t, BusDesign d)
+    {
+        var line = new SceneObject("DoorPath0", t).Transform;
+        line.LocalPosition = new Vector3(d.Width / 2f + 2.1f, 0f, d.DoorZ);
+        var door = new SceneObject("DoorPath1", t).Transform;
+        door.LocalPosition = new Vector3(d.Width / 2f + 0.2f, 0f, d.DoorZ);
+
+        var cube = new SceneObject(ParkCubeName, t);
+        cube.Transform.LocalPosition = new Vector3(0, ParkCubeHeight, 0);
+        cube.AddComponent<BoxCollider>(c => { c.Size = new Vector3(d.ParkCubeWidth, 1f, d.ParkCubeLength); c.IsTrigger = true; });
+        cube.AddComponent<BusRoadInfo>(r => r.list = new[] { line, door });
+    }
+
+    private static void CameraTargets(Transform t, BusDesign d)
+    {
+        new SceneObject("CameraTarget", t).Transform.LocalPosition = new Vector3(0, Math.Min(d.Height * 0.72f, 2.6f), 0);
+        new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(d.Width / 2f, 1.5f, d.DoorZ);
+        var (eye, back) = d.Kind switch
+        {
+            BusKind.Minibus => (1.75f, 1.5f),
+            BusKind.School => (2.15f, 2.3f),
+            BusKind.Coach => (2.55f, 1.1f),
+            _ => (2.05f, 1.0f),
+        };
+        new SceneObject("FirstPersonCameraTarget", t).Transform.LocalPosition = new Vector3(-d.Width / 2f + 0.65f, eye, d.Length / 2f - back);
+    }
+
+    /// <summary>Solid bumper boxes at both ends, tagged like the body: the parts that touch things first.</summary>
+    private static void Bumpers(Transform t, BusDesign d)
+    {
+        foreach (var (name, z) in new[] { ("BumperFront", d.Length / 2f + 0.06f), ("BumperRear", -d.Length / 2f - 0.06f) })
+        {
+            var o = new SceneObject(name, t) { Tag = OutSideTriger.PlayerTag };
+            o.Transform.LocalPosition = new Vector3(0, 0.55f, z);
+            o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(d.Width, 0.45f, 0.16f); c.Friction = 0.4f; });
+        }
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
+    }
+}
