@@ -30,6 +30,7 @@ public static class StartupScenes
         SceneDirector.Register(Loading.SceneName, BuildLoading);
         Content.RegisterTemplate(ChangeScene.TemplatePath, BuildChanger);
         Content.RegisterTemplate(FadeEffect.TemplatePath, BuildFadeCanvas);
+        Busbay.Game.Gameplay.Roads.RoadContent.Register();
     }
 
     /// <summary>A camera that only clears the screen to a colour (for scenes that are all UI).</summary>

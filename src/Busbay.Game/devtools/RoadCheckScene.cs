@@ -21,8 +21,7 @@ public static class RoadCheckScene
 
     public static void Register()
     {
-        // Only the tiles: the level templates stay unregistered until their stops and missions exist,
-        // so that the game's levels keep their stand-in.
+        // The tiles only: the scene builds level 3's road itself.
         RoadTiles.Register();
         SceneDirector.Register(Name, Build);
     }

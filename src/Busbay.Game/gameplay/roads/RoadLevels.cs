@@ -8,7 +8,8 @@ namespace Busbay.Game.Gameplay.Roads;
 /// <summary>
 /// The level templates "Level/Level1" to "Level/Level5": each is a road creator carrying the tile
 /// catalogue and the level's stored road (read from content/Level/LevelN.json), and the final
-/// parking place "FinalPointLoad" that the creator moves to its stored pose.
+/// parking place "FinalPointLoad" that the creator moves to its stored pose. Instantiated, the
+/// creator lays the road, fills its kept stops and builds the mission through them.
 /// </summary>
 public static class RoadLevels
 {

@@ -57,6 +57,12 @@ public sealed class RoadMapCreator : Behaviour
 
     public List<ParkArea> parkMissionList = new();
 
+    /// <summary>Fill the kept stops and build the level's mission from them after each rebuild.</summary>
+    public bool creatMission = true;
+
+    /// <summary>The mission built by the last rebuild; a new rebuild replaces it.</summary>
+    [NotCopied] public SceneObject? mission;
+
     /// <summary>The generator's draws; authoring tools seed it to make a road again.</summary>
     [NotCopied] public Random? random;
 
@@ -87,6 +93,7 @@ public sealed class RoadMapCreator : Behaviour
                 loadmap.Add(tile);
                 if (stopsActive[i])
                 {
+                    if (creatMission) RoadStops.Fill(tile, parkMissionList.Count + 1);
                     var area = tile.GetComponentInChildren<ParkArea>(true);
                     if (area is not null) parkMissionList.Add(area);
                 }
@@ -116,6 +123,12 @@ public sealed class RoadMapCreator : Behaviour
             finalPark.Transform.SetParent(Transform.Parent, true);
             finalPark.Transform.Position = endPosition;
             finalPark.Transform.EulerAngles = endRotation;
+        }
+
+        if (creatMission)
+        {
+            RoadMission.Remove(mission);
+            mission = RoadMission.Build(this);
         }
     }
 

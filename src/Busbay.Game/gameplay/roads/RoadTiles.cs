@@ -129,8 +129,9 @@ public static class RoadTiles
             Marker(t, "CarStartPoint", StartPoint);
             // Buses of the depot waiting in the bays beside the one that leaves.
             var paints = new[] { new Color(0.95f, 0.72f, 0.1f), new Color(0.2f, 0.5f, 0.85f), new Color(0.85f, 0.2f, 0.2f) };
+            // The bays either side of the leaving bus stay empty, so the chase camera behind it has a clear view.
             for (var i = 0; i < baysAt.Count; i++)
-                if (i != baysAt.Count / 2 && i % 2 == 0) parked.Add(PropMeshes.Bus(paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
+                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) parked.Add(PropMeshes.Bus(paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
         }
         else
         {

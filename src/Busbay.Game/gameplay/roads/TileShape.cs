@@ -43,8 +43,11 @@ public sealed class TileShape
         return shape;
     }
 
-    /// <summary>The lay-by: 8 m tapers round a 32 m bay centred on the tile.</summary>
-    public const float LayByStart = Half - 24f, LayByEnd = Half + 24f, LayByTaper = 8f, LayByDepth = 4.5f;
+    /// <summary>
+    /// The lay-by: 14 m tapers round 36 m of full depth centred on the tile. A 12 m bus leaving
+    /// its lane at the taper's start reaches the bay without its corner crossing the kerb.
+    /// </summary>
+    public const float LayByStart = Half - 32f, LayByEnd = Half + 32f, LayByTaper = 14f, LayByDepth = 4.5f;
 
     /// <summary>The stop's bay centre, in tile axes.</summary>
     public static readonly Vector3 StopBayCentre = new(RoadHalfWidth + LayByDepth / 2f, 0, 0);

@@ -11,8 +11,10 @@ namespace Busbay.Game.Tests.Gameplay.Level;
 
 public sealed class WinAndFailTests : GameTest
 {
-    // Level 5 of the shipped data: 110 s, thresholds 50 / 33 / 16, 40 coins a star.
+    // Level 5, pinned to 110 s, thresholds 50 / 33 / 16 and 40 coins a star.
     private const int Level = 5;
+
+    public WinAndFailTests() => PinnedLevel.Pin(Level, 110f, 50f, 33f, 16f, 40);
 
     private LevelFixture Start(int level = Level) => new(host, level, LevelFixture.EmptyLot);
 

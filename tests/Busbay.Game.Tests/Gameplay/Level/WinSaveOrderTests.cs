@@ -10,7 +10,11 @@ public sealed class WinSaveOrderTests : GameTest
 
     private readonly List<string> written = new();
 
-    public WinSaveOrderTests() => Prefs.KeyWritten += written.Add;
+    public WinSaveOrderTests()
+    {
+        PinnedLevel.Pin(Level, 110f, 50f, 33f, 16f, 40);
+        Prefs.KeyWritten += written.Add;
+    }
 
     public override void Dispose()
     {

@@ -50,7 +50,8 @@ public sealed class StopServedTests : GameTest
         Assert.Equal("1/1", NodeCalculate.GetInstance()!.showtext!.Value);
 
         // The group stood at the door: within a short step of the bus's door point.
-        var door = level.Bus.Transform.TransformPoint(DefaultBus.DoorPoint);
+        // Whichever bus the level placed, its park cube carries the door path; entry 1 is the door.
+        var door = level.Bus.SceneObject.GetComponentInChildren<BusRoadInfo>(true)!.list[1].Position;
         Assert.True(Vector2.Distance(new Vector2(door.X, door.Z), new Vector2(group.Transform.Position.X, group.Transform.Position.Z)) < 0.3f);
     }
 
