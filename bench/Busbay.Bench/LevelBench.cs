@@ -8,7 +8,10 @@ using Busbay.Engine.Scenes;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Tests.Gameplay;
+using Busbay.Game.Tests.Gameplay.RoadLevels;
 
 namespace Busbay.Bench;
 
@@ -52,7 +55,16 @@ public static class LevelBench
         SceneDirector.Load("ingameDay");
         host.RunFrames(3);
         var rule = CarParkGameRule.instanse!;
-        var pilot = Autopilot.Drive(rule.userCar!);
+        var creator = rule.roadMapCreator!.GetComponentInChildren<RoadMapCreator>(true)!;
+        var mission = creator.mission!.Transform;
+        var steps = Enumerable.Range(0, mission.ChildCount).Select(i => MissionNode.NodeOf(mission.GetChild(i))!).ToList();
+        var pilot = Autopilot.Drive(rule.userCar!, RoadRoute.Build(creator, steps), a =>
+        {
+            // The tuning the road-level tests drive with.
+            a.approachLength = 14f;
+            a.maxLookahead = 9f;
+            a.lookaheadPerSpeed = 0.5f;
+        });
 
         var times = new List<double>();
         var sw = new Stopwatch();
