@@ -5,6 +5,7 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
+using Busbay.Game.Gameplay.Level;
 using Busbay.Packages.Vehicles;
 
 namespace Busbay.Game.DevTools;
@@ -55,7 +56,7 @@ public static class DriveCheckScene
             c.Environment.FogDensity = 0.006f;
             c.Environment.FogColor = new Color(0.75f, 0.83f, 0.92f);
         });
-        cam.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
+        cam.AddComponent<BusFollowCamera>(c => { c.target = bus.Transform; c.lookAhead = 0f; c.lookHeight = 1.8f; });
     }
 
     private static Material Textured(Texture2D texture, Vector2 tiling, float gloss = 0.1f)
@@ -162,30 +163,6 @@ public static class DriveCheckScene
             tree.Transform.Position = p;
             tree.AddComponent<MeshFilter>(f => f.Mesh = PropMeshes.Tree);
             tree.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
-        }
-    }
-
-    /// <summary>Keeps the camera behind and above the bus, swinging round after it smoothly.</summary>
-    private sealed class ChaseCamera : Behaviour
-    {
-        public Transform? target;
-        public float distance = 17f;
-        public float height = 6.5f;
-        public float lookHeight = 1.8f;
-        public float followRate = 4f;
-
-        private bool placed;
-
-        protected override void OnLateUpdate()
-        {
-            if (!target.Alive()) return;
-            var flat = target.Forward with { Y = 0 };
-            flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-            var wanted = target.Position - flat * distance + Vector3.UnitY * height;
-            var k = placed ? 1f - MathF.Exp(-followRate * Busbay.Engine.Timing.Clock.UnscaledDelta) : 1f;
-            placed = true;
-            Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-            Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
         }
     }
 }

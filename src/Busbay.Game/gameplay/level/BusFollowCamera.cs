@@ -5,9 +5,13 @@ using Busbay.Engine.Timing;
 
 namespace Busbay.Game.Gameplay.Level;
 
-/// <summary>A plain camera that trails the level's bus from behind and above, until the chase camera takes over.</summary>
+/// <summary>
+/// A plain camera that trails a bus from behind and above: the given <see cref="target"/>, else
+/// the level's bus, until the chase camera takes over.
+/// </summary>
 public sealed class BusFollowCamera : Behaviour
 {
+    public Transform? target;
     public float distance = 17f;
     public float height = 6.5f;
     public float lookHeight = 1.5f;
@@ -18,9 +22,8 @@ public sealed class BusFollowCamera : Behaviour
 
     protected override void OnLateUpdate()
     {
-        var bus = CarParkGameRule.instanse?.userCar;
-        if (!bus.Alive()) return;
-        var bt = bus.Transform;
+        var bt = target.Alive() ? target : CarParkGameRule.instanse?.userCar.OrNull()?.Transform;
+        if (bt is null) return;
         var flat = bt.Forward with { Y = 0 };
         if (flat.LengthSquared() < 1e-4f) flat = Vector3.UnitZ;
         flat = Vector3.Normalize(flat);
