@@ -1,10 +1,10 @@
-using System.Text.Json;
 using Busbay.Engine.Art;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
+using Busbay.Game.Core.Data;
 
 namespace Busbay.Game.Gameplay.Vehicle;
 
@@ -25,42 +25,23 @@ public static class VehicleArt
     /// <summary>Registers the textures of the shipped data; calling it again registers them again, harmlessly.</summary>
     public static void Register()
     {
-        var text = Content.LoadText(GameDataExtensions.DataResource);
-        if (text is null)
+        var cars = GameDataExtensions.GetDataList<CarData>();
+        if (cars.Count == 0)
         {
-            Log.Warning("The bus textures were not registered: the game data was not found.");
+            Log.Warning("The bus textures were not registered: the game data holds no buses.");
             return;
         }
-        using var doc = JsonDocument.Parse(text);
-        var items = new Dictionary<string, (string resource, Color colour)>(StringComparer.Ordinal);
-        var cars = new List<JsonElement>();
-        foreach (var record in doc.RootElement.GetProperty("records").EnumerateArray())
-        {
-            var schema = record.GetProperty("schema").GetString();
-            var fields = record.GetProperty("fields");
-            if (schema == "Item")
-                items[record.GetProperty("key").GetString() ?? ""] = (Str(fields, "resouce"), ColourOf(fields));
-            else if (schema == "Car")
-                cars.Add(fields.Clone());
-        }
-
         foreach (var car in cars)
         {
-            foreach (var key in Keys(car, "paint_list"))
-                if (items.TryGetValue(key, out var paint) && paint.resource.Length > 0)
-                {
-                    var colour = paint.colour;
-                    Content.Register(Torvale.TextureFolder + paint.resource, () => Paint(paint.resource, colour));
-                }
-            var index = 0;
-            foreach (var key in Keys(car, "wheel_list"))
+            foreach (var paint in car.paint_list)
             {
-                if (items.TryGetValue(key, out var w) && w.resource.Length > 0)
-                {
-                    var style = index;
-                    Content.Register(Torvale.TextureFolder + w.resource, () => Wheel(w.resource, style));
-                }
-                index++;
+                var (resource, colour) = (paint.resouce, paint.paintcolor);
+                if (resource.Length > 0) Content.Register(Torvale.TextureFolder + resource, () => Paint(resource, colour));
+            }
+            for (var i = 0; i < car.wheel_list.Count; i++)
+            {
+                var (resource, style) = (car.wheel_list[i].resouce, i);
+                if (resource.Length > 0) Content.Register(Torvale.TextureFolder + resource, () => Wheel(resource, style));
             }
         }
     }
@@ -107,21 +88,4 @@ public static class VehicleArt
     }
 
     private static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
-
-    private static string Str(JsonElement fields, string name)
-        => fields.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-
-    private static IEnumerable<string> Keys(JsonElement fields, string name)
-    {
-        if (!fields.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array) yield break;
-        foreach (var e in list.EnumerateArray())
-            if (e.ValueKind == JsonValueKind.String) yield return e.GetString() ?? "";
-    }
-
-    private static Color ColourOf(JsonElement fields)
-    {
-        if (!fields.TryGetProperty("paintcolor", out var c) || c.ValueKind != JsonValueKind.Object) return Color.White;
-        float F(string n) => c.TryGetProperty(n, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 1f;
-        return new Color(F("r"), F("g"), F("b"), F("a"));
-    }
 }
