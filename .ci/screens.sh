@@ -30,10 +30,12 @@ for spec in .ci/screens/*.json; do
   frames=$(sed -n 's/.*"frames"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
   width=$(sed -n 's/.*"width"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
   height=$(sed -n 's/.*"height"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
+  # A level can be played by one of its developer demos (the autopilot, a pause...) before the shot.
+  demo=$(sed -n 's/.*"demo"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$spec" | head -n1)
   data=$(mktemp -d)
-  shot="$data/$scene.png"
+  shot="$data/$(basename "$spec" .json).png"
   echo "screen check: $scene (${frames:-120} frames at ${width:-1280}x${height:-720})"
-  if ! xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
+  if ! BUSBAY_LEVEL_DEMO="$demo" xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
       dotnet run --project src/Busbay -c Release --no-build -- --scene "$scene" --frames "${frames:-120}" \
       --window "${width:-1280}x${height:-720}" --screenshot "$shot" --data-dir "$data" >"$data/run.log" 2>&1; then
     echo "$scene: the game failed under Xvfb:"; tail -n 30 "$data/run.log"; status=1; continue

@@ -8,15 +8,13 @@ using Busbay.Engine.Scenes;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
-using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
-using Busbay.Game.Tests.Gameplay;
-using Busbay.Game.Tests.Gameplay.RoadLevels;
+using Busbay.Game.DevTools;
 
 namespace Busbay.Bench;
 
 /// <summary>
-/// Level 3 driven by the test autopilot from its start to its win: the frame time of a headless
+/// Level 3 driven by the development autopilot from its start to its win: the frame time of a headless
 /// run, and of the same drive in a real 1280×720 window (run that part under Xvfb).
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Busbay.Bench -- level
 /// </summary>
@@ -56,15 +54,7 @@ public static class LevelBench
         host.RunFrames(3);
         var rule = CarParkGameRule.instanse!;
         var creator = rule.roadMapCreator!.GetComponentInChildren<RoadMapCreator>(true)!;
-        var mission = creator.mission!.Transform;
-        var steps = Enumerable.Range(0, mission.ChildCount).Select(i => MissionNode.NodeOf(mission.GetChild(i))!).ToList();
-        var pilot = Autopilot.Drive(rule.userCar!, RoadRoute.Build(creator, steps), a =>
-        {
-            // The tuning the road-level tests drive with.
-            a.approachLength = 14f;
-            a.maxLookahead = 9f;
-            a.lookaheadPerSpeed = 0.5f;
-        });
+        var pilot = RoadRoute.Drive(rule.userCar!, creator);
 
         var times = new List<double>();
         var sw = new Stopwatch();

@@ -5,7 +5,8 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
-using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Cameras;
 using Busbay.Packages.Vehicles;
 
 namespace Busbay.Game.DevTools;
@@ -56,7 +57,15 @@ public static class DriveCheckScene
             c.Environment.FogDensity = 0.006f;
             c.Environment.FogColor = new Color(0.75f, 0.83f, 0.92f);
         });
-        cam.AddComponent<BusFollowCamera>(c => { c.target = bus.Transform; c.lookAhead = 0f; c.lookHeight = 1.8f; });
+        // Like the game's buses, on the vehicle layer: the chase camera's wall test looks past it.
+        ExtensityMethod.SetSceneObjectLayer(bus, Layers.Vehicle, includeChild: true);
+        var eye = new SceneObject("CameraTarget", bus.Transform);
+        eye.Transform.LocalPosition = new Vector3(0, 1.8f, 0);
+        var rig = ChaseCameraRig.Build(cam);
+        rig.target = eye.Transform;
+        rig.SearchAnchorPosition();
+        rig.ChangeCameraByName(ChaseCameraRig.DrivingViews[0]);
+        rig.UpdateCamera(true);
     }
 
     private static Material Textured(Texture2D texture, Vector2 tiling, float gloss = 0.1f)

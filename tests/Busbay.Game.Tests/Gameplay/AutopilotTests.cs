@@ -3,6 +3,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
+using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Stops;

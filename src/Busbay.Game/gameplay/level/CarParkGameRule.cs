@@ -8,8 +8,10 @@ using Busbay.Engine.Timing;
 using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
+using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Stops;
+using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Game.Services;
 using Busbay.Game.UI;
 using Busbay.Packages.Vehicles;
@@ -27,8 +29,13 @@ public sealed class CarParkGameRule : Behaviour
     public const string BusTemplatePrefix = "Bus/";
     public const string TipTemplate = "Tip3";
 
-    // The chase-camera rig, the dashboards, the guidance arrow and the traffic hand-over join
-    // these rules with the cameras and dashboards; their fields come with them.
+    public const string StopView = "Camera2";
+    public const string CrashView = "Dead";
+    public const string DashboardTween = "UIDashboard";
+
+    // The dashboards, the guidance arrow and the traffic hand-over join these rules later;
+    // their fields come with them.
+    public SmoothFollow? followCamera;
     public string[] cameraList = Array.Empty<string>();
     public CarController? userCar;
     public CarParkUICtrl? uiCtrl;
@@ -106,8 +113,10 @@ public sealed class CarParkGameRule : Behaviour
             userCar = PlaceBus(user.nowcar);
             // Handing the new bus to the traffic belongs here.
         }
+        LightUpForNight(user);
 
-        // Setting up the warning-light button, the dashboards and the chase camera belongs here.
+        // Setting up the warning-light button and the dashboards belongs here.
+        SetUpCamera();
 
         if (playedLevel == 1) Invoke(nameof(ShowTip1), 2f);
 
@@ -138,6 +147,17 @@ public sealed class CarParkGameRule : Behaviour
         }
         Log.Warning($"There is no bus template '{path}'; building a stand-in bus.");
         return DefaultBus.Build();
+    }
+
+    /// <summary>
+    /// At night a bus that must drive with headlights starts with its low beams on; the cockpit's
+    /// headlight switch takes over from there.
+    /// </summary>
+    private void LightUpForNight(UserData user)
+    {
+        if (user.isDayTime || !user.requirdHeadLightInNightTime || !userCar.Alive()) return;
+        if (userCar.GetComponentInChildren<BusLamps>(true) is not { } lamps) return;
+        lamps.SetBeams(low: true, high: false);
     }
 
     private void RequestAd()
@@ -175,10 +195,12 @@ public sealed class CarParkGameRule : Behaviour
 
     public void ParkComplete(Notification n)
     {
-        // The stop view of the camera belongs here.
+        // A bay where nobody boards would leave the bus stranded until the clock ran out, and
+        // under the stop view with nothing to look at.
+        var boarding = BoardingFollows(n.sender);
+        if (boarding) ChangeCameraByNameWithFade(StopView, 0.5f, 1f, false);
         if (userCar.Alive()) userCar.canControl = false;
-        // A bay where nobody boards would leave the bus stranded until the clock ran out.
-        if (!BoardingFollows(n.sender))
+        if (!boarding)
         {
             Log.Info("Level: no boarding follows this bay; the bus stays under control.");
             if (userCar.Alive()) userCar.canControl = true;
@@ -196,7 +218,7 @@ public sealed class CarParkGameRule : Behaviour
     public void BusPeopleGoInOver(Notification n)
     {
         if (userCar.Alive()) userCar.canControl = true;
-        // Back to the player's camera preset belongs here.
+        ChangeCameraByName(PlayerView, false);
         nowGoods++;
     }
 
@@ -222,7 +244,7 @@ public sealed class CarParkGameRule : Behaviour
     {
         // A crash after the finish cannot undo the win.
         if (iswin) return;
-        // The crash view of the camera belongs here.
+        ChangeCameraByName(CrashView, false);
         if (userCar.Alive()) userCar.canControl = false;
         if (!isFail) Invoke(nameof(ShowOutSideOver), 1.5f);
         TimeManager.scale = 0.5f;
@@ -238,6 +260,53 @@ public sealed class CarParkGameRule : Behaviour
         LevelAudio.StopMusic();
         LevelAudio.PlaySound("LevelComplete", 1f);
         Tween.DelayedCall(2f, () => { if (this.Alive()) ShowWinUI(); }, unscaled: true);
+    }
+
+    // ----- cameras -----
+
+    /// <summary>The player's chosen driving view.</summary>
+    private string PlayerView => cameraList.Length == 0 ? "" : cameraList[Math.Clamp(nowCameraIndex, 0, cameraList.Length - 1)];
+
+    private void SetUpCamera()
+    {
+        if (!followCamera.Alive()) return;
+        followCamera.SearchAnchorPosition();
+        ChangeCameraByName(PlayerView, false);
+        followCamera.UpdateCamera(true);
+    }
+
+    /// <summary>
+    /// Switches the rig to a preset: the stop view looks at the bus's door side, every other
+    /// view at its body. The dashboard makes way for the first-person view.
+    /// </summary>
+    public void ChangeCameraByName(string name, bool snap)
+    {
+        if (!followCamera.Alive()) return;
+        if (userCar.Alive())
+        {
+            var targetName = name == StopView ? "CameraTarget2" : "CameraTarget";
+            followCamera.target = userCar.Transform.Find(targetName) ?? userCar.Transform;
+        }
+        followCamera.ChangeCameraByName(name);
+        if (snap) followCamera.UpdateCamera(true);
+        if (followCamera.isFirstPerson) UITween.HideTween(DashboardTween);
+        else UITween.ShowTween(DashboardTween);
+    }
+
+    /// <summary>A switch under a screen fade; the mount follows just after the screen is covered.</summary>
+    public void ChangeCameraByNameWithFade(string name, float fadeTime, float holdTime, bool snap)
+    {
+        if (!followCamera.Alive()) return;
+        followCamera.ChangeCameraByNameWithFade(name, fadeTime, holdTime);
+        Tween.DelayedCall(fadeTime + 0.01f, () => { if (this.Alive()) ChangeCameraByName(name, false); }, unscaled: true);
+    }
+
+    /// <summary>The camera button: the next driving view, while the player drives.</summary>
+    public void CameraNextChange()
+    {
+        if (!userCar.Alive() || !userCar.canControl || cameraList.Length == 0) return;
+        nowCameraIndex = (nowCameraIndex + 1) % cameraList.Length;
+        ChangeCameraByName(cameraList[nowCameraIndex], false);
     }
 
     // ----- fail -----

@@ -56,8 +56,12 @@ public sealed class CarParkUICtrl : Behaviour
         UITween.ShowTween("ShowInfo");
     }
 
+    /// <summary>Whether the pause panel is up (from its opening until it is asked to close).</summary>
+    public bool IsPauseOpen { get; private set; }
+
     public void OpenPause()
     {
+        IsPauseOpen = true;
         LevelAudio.PauseGroup(LevelAudio.PoliceGroup);
         Tween.Kill(ClosePauseId);
         pause?.SetActive(true);
@@ -66,6 +70,7 @@ public sealed class CarParkUICtrl : Behaviour
 
     public void ClosePause()
     {
+        IsPauseOpen = false;
         LevelAudio.ResumeGroup(LevelAudio.PoliceGroup);
         FreashCtrl();
         UITween.HideTween("Pause");

@@ -42,9 +42,10 @@ public static class DefaultBus
         cube.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.3f, 1f, 11.6f); c.IsTrigger = true; });
         cube.AddComponent<BusRoadInfo>(r => r.list = new[] { line, door });
 
-        new SceneObject("CameraTarget", t).Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        var target = new SceneObject("CameraTarget", t).Transform;
+        target.LocalPosition = new Vector3(0, 2.2f, 0);
         new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(1.5f, 1.5f, 3.9f);
-        new SceneObject("FirstPersonCameraTarget", t).Transform.LocalPosition = new Vector3(-0.7f, 2.1f, 5.2f);
+        new SceneObject("FirstPersonCameraTarget", target).Transform.LocalPosition = new Vector3(-0.7f, -0.1f, 5.2f);
         return car;
     }
 

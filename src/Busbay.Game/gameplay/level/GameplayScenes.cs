@@ -3,6 +3,8 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
+using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Packages.AudioManager;
@@ -34,7 +36,7 @@ public static class GameplayScenes
     public static CarParkGameRule Build(bool night)
     {
         RenderSettings.Reset();
-        BuildCameraAndLight(night);
+        var followCamera = BuildCameraAndLight(night);
         DefaultSounds.Create();
 
         var ruleObject = new SceneObject("GameRule");
@@ -42,16 +44,18 @@ public static class GameplayScenes
         var rule = ruleObject.AddComponent<CarParkGameRule>(r =>
         {
             r.ingameMission = mission;
-            r.cameraList = new[] { "Camera1", "Camera3", "Camera4" };
+            r.followCamera = followCamera;
+            r.cameraList = (string[])ChaseCameraRig.DrivingViews.Clone();
         });
         LevelScreen.Build(rule);
+        ruleObject.AddComponent<LevelShortcuts>(k => k.rule = rule);
 
         var demo = Environment.GetEnvironmentVariable(DemoVariable);
-        if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => d.mode = demo);
+        if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => { d.mode = demo; d.night = night; });
         return rule;
     }
 
-    private static void BuildCameraAndLight(bool night)
+    private static SmoothFollow BuildCameraAndLight(bool night)
     {
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 8, -60);
@@ -61,7 +65,7 @@ public static class GameplayScenes
             c.FarClip = 400f;
             c.Environment = night ? NightEnvironment() : DayEnvironment();
         });
-        cam.AddComponent<BusFollowCamera>();
+        var followCamera = ChaseCameraRig.Build(cam);
 
         var sun = new SceneObject(night ? "Moon" : "Sun");
         sun.Transform.Rotation = MathX.Euler(night ? 40 : 52, night ? -60 : 30, 0);
@@ -71,7 +75,7 @@ public static class GameplayScenes
             l.Color = night ? new Color(0.55f, 0.65f, 1f) : new Color(1f, 0.96f, 0.88f);
             l.Intensity = night ? 0.25f : 0.95f;
         });
-        if (!night) return;
+        if (!night) return followCamera;
         // At night the lot is lit by a few lamps on tall posts.
         foreach (var p in new[] { new Vector3(-6, 7, -20), new Vector3(-6, 7, 10), new Vector3(6, 7, -5), new Vector3(22, 7, 24) })
         {
@@ -80,6 +84,7 @@ public static class GameplayScenes
             lamp.Transform.Rotation = MathX.Euler(90, 0, 0);
             lamp.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(1f, 0.82f, 0.55f); l.Intensity = 2.4f; l.Range = 22f; l.SpotAngle = 110f; });
         }
+        return followCamera;
     }
 
     private static LightingEnvironment DayEnvironment()

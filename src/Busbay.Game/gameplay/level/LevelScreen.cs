@@ -140,12 +140,13 @@ public static class LevelScreen
         ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(InfoWidth - 20, 80), "", 40, TextAlign.MiddleCenter, Gold);
         Pop(info.SceneObject, "ShowInfo", 0.35f);
 
-        // Pause and light buttons, top right; the skip offer under them.
+        // Pause, light and camera buttons, top right; the skip offer under them.
         IconButton("PauseButton", canvas, TopRight, new Vector2(-16, -16), 84, IconKind.Pause, UiBuild.Sky, rule.ShowPause);
         var light = IconButton("LightButton", canvas, TopRight, new Vector2(-112, -16), 84, IconKind.LightBulb, new Color(0.3f, 0.33f, 0.4f), () => ui.lightButton?.Click());
         var mark = UiBuild.Box("On", light.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(48, 8));
         UiBuild.RoundedPanel(mark, Gold, 4);
         ui.lightButton = light.SceneObject.AddComponent<LightButton>(b => b.freash = mark.Transform);
+        IconButton("CameraButton", canvas, TopRight, new Vector2(-208, -16), 84, IconKind.Camera, new Color(0.3f, 0.33f, 0.4f), rule.CameraNextChange);
 
         var offer = UiBuild.Box("SkipOffer", canvas, TopRight, new Vector2(-16, -116), new Vector2(180, 60));
         offer.SceneObject.AddComponent<NextLevelIsUnlock>();

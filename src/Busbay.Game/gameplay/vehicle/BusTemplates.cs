@@ -4,6 +4,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Triggers;
@@ -96,7 +97,7 @@ public static class BusTemplates
             v.wheelRenderList = [fl, fr, rl, rr];
         });
 
-        SetLayer(t, Layers.Vehicle);
+        ExtensityMethod.SetSceneObjectLayer(t.SceneObject, Layers.Vehicle, includeChild: true);
         return car;
     }
 
@@ -151,16 +152,21 @@ public static class BusTemplates
 
     private static void CameraTargets(Transform t, BusDesign d)
     {
-        new SceneObject("CameraTarget", t).Transform.LocalPosition = new Vector3(0, Math.Min(d.Height * 0.72f, 2.6f), 0);
+        var target = new SceneObject("CameraTarget", t).Transform;
+        target.LocalPosition = new Vector3(0, Math.Min(d.Height * 0.72f, 2.6f), 0);
         new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(d.Width / 2f, 1.5f, d.DoorZ);
-        var (eye, back) = d.Kind switch
+        // The driver's eye, just ahead of the windscreen (the glass is drawn opaque, so a camera
+        // behind it would see only the glass): over the bonnet where there is one.
+        var (eye, ahead) = d.Kind switch
         {
-            BusKind.Minibus => (1.75f, 1.5f),
-            BusKind.School => (2.15f, 2.3f),
-            BusKind.Coach => (2.55f, 1.1f),
-            _ => (2.05f, 1.0f),
+            BusKind.Minibus => (1.75f, -0.5f),
+            BusKind.School => (2.15f, -1.35f),
+            BusKind.Coach => (2.55f, 0.3f),
+            _ => (2.05f, 0.3f),
         };
-        new SceneObject("FirstPersonCameraTarget", t).Transform.LocalPosition = new Vector3(-d.Width / 2f + 0.65f, eye, d.Length / 2f - back);
+        // It hangs under the camera target: the chase camera looks for it there.
+        new SceneObject("FirstPersonCameraTarget", target).Transform.LocalPosition =
+            new Vector3(-d.Width / 2f + 0.65f, eye, d.Length / 2f + ahead) - target.LocalPosition;
     }
 
     /// <summary>Solid bumper boxes at both ends, tagged like the body: the parts that touch things first.</summary>
@@ -172,11 +178,5 @@ public static class BusTemplates
             o.Transform.LocalPosition = new Vector3(0, 0.55f, z);
             o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(d.Width, 0.45f, 0.16f); c.Friction = 0.4f; });
         }
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.SceneObject.Layer = layer;
-        foreach (var child in t.Children) SetLayer(child, layer);
     }
 }

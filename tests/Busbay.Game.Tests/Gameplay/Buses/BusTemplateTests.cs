@@ -35,7 +35,7 @@ public sealed class BusTemplateTests : GameTest
 
         Assert.Equal("Player", bus.Tag);
         Assert.All(bus.GetComponentsInChildren<Transform>(true), c => Assert.Equal(Layers.Vehicle, c.SceneObject.Layer));
-        foreach (var name in new[] { "CameraTarget", "CameraTarget2", "FirstPersonCameraTarget" })
+        foreach (var name in new[] { "CameraTarget", "CameraTarget2", "CameraTarget/FirstPersonCameraTarget" })
             Assert.NotNull(t.Find(name));
 
         // The park cube: a direct child of the body, a trigger box, with a door path of two points on the right side.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
+using Busbay.Game.DevTools;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -20,13 +21,8 @@ public sealed class RoadAutopilotTests : GameTest
     {
         var play = new RoadLevelFixture(host, level);
         var record = Main.Sington().GetNowLevelData(level);
-        var route = RoadRoute.Build(play.Creator, play.Steps);
-        var pilot = Autopilot.Drive(play.Bus, route, a =>
-        {
-            a.approachLength = 14f;
-            a.maxLookahead = 9f;
-            a.lookaheadPerSpeed = 0.5f;
-        });
+        var pilot = RoadRoute.Drive(play.Bus, play.Creator);
+        var route = pilot.legs;
         var started = Clock.Time;
 
         var ended = play.RunUntil(() => play.Rule.iswin || play.Rule.isFail, record.Time + 5f);

@@ -5,6 +5,7 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Scenes;
 using Busbay.Game.Core;
+using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
@@ -43,8 +44,7 @@ internal sealed class RoadLevelFixture
     public Transform Mission => Creator.mission!.Transform;
 
     /// <summary>The mission's steps in order, after the start and up to the win.</summary>
-    public List<MissionNode> Steps
-        => Enumerable.Range(0, Mission.ChildCount).Select(i => MissionNode.NodeOf(Mission.GetChild(i))!).ToList();
+    public List<MissionNode> Steps => RoadRoute.StepsOf(Creator);
 
     public void Run(float seconds) => host.RunSeconds(seconds, Frame);
 

@@ -7,16 +7,16 @@ using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Packages.Vehicles;
 
-namespace Busbay.Game.Tests.Gameplay;
+namespace Busbay.Game.DevTools;
 
 /// <summary>
-/// A scripted driver for checking levels headless. It takes the level's mission targets in order
-/// (waypoints and bays), steers the bus by pure pursuit along a path that ends in a straight run
+/// A scripted driver that plays levels for the tests, the benchmarks and the demo run. It takes
+/// the level's mission targets in order (waypoints and bays), steers the bus by pure pursuit along a path that ends in a straight run
 /// into each bay, slows to a crawl near the bay and stops with the bus's centre in the bay's
 /// centre box, waits out the clean-stop hold and any boarding (while control is taken away), and
 /// goes on. It drives only through the bus's touch pedals and steering, as a player's hands would.
 /// </summary>
-internal sealed class Autopilot : Behaviour
+public sealed class Autopilot : Behaviour
 {
     public enum Phase { Driving, Stopping, Holding, Boarding, Done, Lost }
 

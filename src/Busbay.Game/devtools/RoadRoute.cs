@@ -2,16 +2,36 @@ using System.Numerics;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
+using Busbay.Packages.Vehicles;
 
-namespace Busbay.Game.Tests.Gameplay.RoadLevels;
+namespace Busbay.Game.DevTools;
 
 /// <summary>
 /// An autopilot route along a laid road: points in the right-hand lane of every tile in road
 /// order, a swerve round the road works, a run into each stop's lay-by, and the final bay.
 /// </summary>
-internal static class RoadRoute
+public static class RoadRoute
 {
     public const float Lane = 2.5f;
+
+    /// <summary>
+    /// Puts an autopilot on the bus to drive the laid road: every stop in road order, then the
+    /// final bay, with the tighter pursuit the road's lanes and lay-bys ask for.
+    /// </summary>
+    public static Autopilot Drive(CarController bus, RoadMapCreator creator)
+        => Autopilot.Drive(bus, Build(creator, StepsOf(creator)), a =>
+        {
+            a.approachLength = 14f;
+            a.maxLookahead = 9f;
+            a.lookaheadPerSpeed = 0.5f;
+        });
+
+    /// <summary>The road's mission steps in order, after the start and up to the win.</summary>
+    public static List<MissionNode> StepsOf(RoadMapCreator creator)
+    {
+        var mission = creator.mission?.Transform ?? throw new InvalidOperationException("The road has no mission.");
+        return Enumerable.Range(0, mission.ChildCount).Select(i => MissionNode.NodeOf(mission.GetChild(i))!).ToList();
+    }
 
     public static List<AutopilotLeg> Build(RoadMapCreator creator, IReadOnlyList<MissionNode> steps)
     {

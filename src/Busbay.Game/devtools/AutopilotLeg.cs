@@ -1,13 +1,13 @@
 using System.Numerics;
 using Busbay.Game.Gameplay.Parking;
 
-namespace Busbay.Game.Tests.Gameplay;
+namespace Busbay.Game.DevTools;
 
 /// <summary>
 /// One leg of an autopilot route: the points to pass on the way, then the bay to park in. The
 /// bay's pose is kept apart from the bay because a stop's bay is destroyed after boarding.
 /// </summary>
-internal sealed class AutopilotLeg
+public sealed class AutopilotLeg
 {
     public required string Name { get; init; }
     public required ParkArea Bay { get; init; }

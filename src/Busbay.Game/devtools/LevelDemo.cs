@@ -1,21 +1,37 @@
 using System.Collections;
+using System.Globalization;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Packages.Vehicles;
 
-namespace Busbay.Game.Gameplay.Level;
+namespace Busbay.Game.DevTools;
 
 /// <summary>
 /// A developer aid, added only when the demo variable is set: drives the bus, pauses, serves the
-/// stop, wins or fails, so the screens can be photographed without a player.
+/// stop, wins or fails, shows a camera view ("view:NAME"), or lets the autopilot play the level, so the screens can be photographed
+/// without a player.
 /// </summary>
 public sealed class LevelDemo : Behaviour
 {
+    /// <summary>Picks the level the demo plays (stored as the player's current level).</summary>
+    public const string LevelVariable = "BUSBAY_DEMO_LEVEL";
+
     public string mode = "";
+    public bool night;
+
+    protected override void OnCreate()
+    {
+        // Runs before the level rules start, so they place the chosen level under the scene's light.
+        if (!int.TryParse(Environment.GetEnvironmentVariable(LevelVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
+        var user = Main.Sington().GetUserData();
+        user.nowlevel = level;
+        user.isDayTime = !night;
+    }
 
     protected override void OnStart() => StartRoutine(Run());
 
@@ -27,6 +43,12 @@ public sealed class LevelDemo : Behaviour
         var car = rule.userCar;
         switch (mode)
         {
+            case "autopilot":
+                SceneObject.AddComponent<DemoPlaythrough>(d => d.shotsFolder = Environment.GetEnvironmentVariable(DemoPlaythrough.ShotsVariable) ?? "");
+                break;
+            case var view when view.StartsWith("view:", StringComparison.Ordinal):
+                rule.ChangeCameraByName(view["view:".Length..], true);
+                break;
             case "drive":
                 car.inputSource = CarInputSource.Touch;
                 car.touchThrottle = 0.6f;
