@@ -1,0 +1,76 @@
+using System.Numerics;
+using Busbay.Engine.Core;
+using Busbay.Engine.Input;
+using Busbay.Engine.Rendering;
+using Busbay.Engine.Scenes;
+using Busbay.Engine.UI;
+using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Roads;
+using Xunit;
+
+namespace Busbay.Game.Tests.Gameplay.RoadLevels;
+
+/// <summary>The game from its first start, played with the mouse and the keyboard only.</summary>
+public sealed class NewPlayerTests : GameTest
+{
+    private const float Frame = 1f / 60f;
+    private readonly ScriptedInput input = new();
+
+    public NewPlayerTests()
+    {
+        Input.SetSource(input);
+        StartupScenes.Register();
+        GameplayScenes.Register();
+    }
+
+    public override void Dispose()
+    {
+        Input.SetSource(null);
+        base.Dispose();
+    }
+
+    private void ClickOn(string name)
+    {
+        var rect = World.Find(name)!.GetComponent<RectTransform>()!;
+        var c = rect.GetWorldCorners();
+        var centre = (c[0] + c[2]) / 2f;
+        input.Click(new Vector2(centre.X, Screen.Height - centre.Y));
+        host.RunFrames(2, Frame);
+    }
+
+    [Fact]
+    public void Play_on_the_title_enters_level_one_and_the_keyboard_drives_the_bus_under_the_chase_camera()
+    {
+        SceneDirector.Load(0);
+        Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == "Cover", 600, Frame), "the title never came");
+        host.RunSeconds(1.5, Frame);
+
+        ClickOn("Play");
+        Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScenes.Day && CarParkGameRule.instanse?.userCar is not null, 1200, Frame),
+            $"still in '{SceneDirector.ActiveSceneName}'");
+        var rule = CarParkGameRule.instanse!;
+        Assert.Equal(1, rule.playedLevel);
+        Assert.NotNull(rule.roadMapCreator!.GetComponentInChildren<RoadMapCreator>(true));
+
+        // The first level greets a new player with a tip that holds the game until it is tapped away.
+        Assert.True(host.RunUntil(() => World.FindFirst<Tip>() is not null, 300, Frame), "no tip on the first level");
+        host.RunSeconds(1.2, Frame);
+        input.Click(new Vector2(640, 360));
+        Assert.True(host.RunUntil(() => World.FindFirst<Tip>() is null, 10, Frame), "the tip did not close on a tap");
+
+        var bus = rule.userCar!.Transform;
+        var start = bus.Position;
+        input.Press(Key.Up);
+        host.RunSeconds(5, Frame);
+        input.Release(Key.Up);
+
+        var moved = Vector3.Dot(bus.Position - start, bus.Forward);
+        Assert.True(moved > 8f, $"the bus moved {moved} m forward");
+        var rig = rule.followCamera!;
+        Assert.Same(bus.Find("CameraTarget"), rig.target);
+        var behind = Vector3.Dot(rig.Transform.Position - bus.Position, bus.Forward);
+        Assert.InRange(behind, -25f, -5f);
+    }
+}
