@@ -5,6 +5,7 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Triggers;
@@ -26,6 +27,10 @@ public static class BusTemplates
 
     /// <summary>Height of the park cube's centre; the bays' boxes reach from the ground to 2 m.</summary>
     public const float ParkCubeHeight = 1.2f;
+
+    // The city bus's size, which the chase camera's presets are set for.
+    private const float CityBusLength = 12f;
+    private const float CityBusHeight = 3.1f;
 
     public static void Register()
     {
@@ -87,6 +92,9 @@ public static class BusTemplates
         ParkCube(t, d);
         CameraTargets(t, d);
         Bumpers(t, d);
+        // A bus longer or taller than the city bus holds the chase camera further out.
+        var scale = Math.Max(d.Length / CityBusLength, d.Height / CityBusHeight);
+        if (scale > 1.02f) bus.AddComponent<DistanceScaleInfo>(i => i.targetScale = scale);
 
         bus.AddComponent<Torvale>(v =>
         {

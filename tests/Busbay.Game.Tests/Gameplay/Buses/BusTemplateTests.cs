@@ -2,6 +2,7 @@ using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Vehicle;
@@ -113,5 +114,18 @@ public sealed class BusTemplateTests : GameTest
         Assert.NotSame(a.brakeLamps!.SharedMaterial, b.brakeLamps!.SharedMaterial);
         // The body material stays shared, so a new paint reaches every copy of the player's bus.
         Assert.Same(a.GetComponent<Torvale>()!.body, b.GetComponent<Torvale>()!.body);
+    }
+
+    [Theory]
+    [InlineData("car1", 0f)]
+    [InlineData("car2", 0f)]
+    [InlineData("car4", 1.16f)]
+    [InlineData("car5", 1.23f)]
+    [InlineData("car6", 1.39f)]
+    public void Buses_longer_or_taller_than_the_city_bus_hold_the_chase_camera_further_out(string key, float expected)
+    {
+        var info = Make(key).GetComponent<DistanceScaleInfo>();
+        if (expected == 0f) Assert.Null(info);
+        else Assert.Equal(expected, Assert.IsType<DistanceScaleInfo>(info).targetScale, 0.01f);
     }
 }

@@ -33,7 +33,13 @@ internal sealed class RoadLevelFixture
         // The game's own buses, as the player gets them (not the stand-in the level rules fall back to).
         VehicleArt.Register();
         BusTemplates.Register();
-        SceneDirector.Register(SceneName, _ => GameplayScenes.Build(night: false));
+        // The first level's tip is part of the level: registered as the game does, and tapped away.
+        MissionTemplates.Register();
+        SceneDirector.Register(SceneName, _ =>
+        {
+            GameplayScenes.Build(night: false);
+            new SceneObject("Tip closer").AddComponent<TipCloser>();
+        });
         SceneDirector.Load(SceneName);
         host.RunFrames(3, Frame);
     }

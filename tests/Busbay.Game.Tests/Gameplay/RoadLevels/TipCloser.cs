@@ -1,0 +1,26 @@
+using Busbay.Engine.Core;
+using Busbay.Engine.Timing;
+using Busbay.Game.Gameplay.Missions;
+
+namespace Busbay.Game.Tests.Gameplay.RoadLevels;
+
+/// <summary>
+/// Closes each tutorial tip a second after it shows, as the player's tap would, so a level test
+/// runs the same whether or not the tip template is registered (the tap itself is tested apart).
+/// </summary>
+internal sealed class TipCloser : Behaviour
+{
+    private Tip? shown;
+    private float since;
+
+    protected override void OnUpdate()
+    {
+        var tip = World.FindFirst<Tip>();
+        if (!ReferenceEquals(tip, shown))
+        {
+            shown = tip;
+            since = Clock.UnscaledTime;
+        }
+        if (tip is not null && Clock.UnscaledTime - since >= 1f) World.Destroy(tip.SceneObject);
+    }
+}
