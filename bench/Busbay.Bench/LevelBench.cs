@@ -56,8 +56,10 @@ public static class LevelBench
         var creator = rule.roadMapCreator!.GetComponentInChildren<RoadMapCreator>(true)!;
         var pilot = RoadRoute.Drive(rule.userCar!, creator);
 
-        var times = new List<double>();
+        var times = new List<double>(MaxFrames);
         var sw = new Stopwatch();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectionsBefore = GC.CollectionCount(0);
         var started = Clock.Time;
         for (var f = 0; f < MaxFrames && !rule.iswin && !rule.isFail; f++)
         {
@@ -76,9 +78,11 @@ public static class LevelBench
             }
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, times.Count);
+        var garbage = $"{perFrame / 1024:F1} KB allocated per frame, {GC.CollectionCount(0) - collectionsBefore} gen-0 collections";
         result = rule.iswin
-            ? $"won after {Clock.Time - started:0.0} game seconds over {times.Count} frames"
-            : $"did not win ({pilot.Describe()})";
+            ? $"won after {Clock.Time - started:0.0} game seconds over {times.Count} frames; {garbage}"
+            : $"did not win ({pilot.Describe()}); {garbage}";
         return times;
     }
 }

@@ -90,7 +90,7 @@ public static class RenderBench
 
     private static unsafe List<double> BareLoop(List<(Mesh Mesh, Matrix4x4 World, Color Color)> placements)
     {
-        var shader = R.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        var shader = R.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.LitFragment(8, 0, false));
         var material = R.LoadMaterialDefault();
         material.Shader = shader;
         void Set(string name, Vector4 v) => R.SetShaderValue(shader, R.GetShaderLocation(shader, name), v, Rl.ShaderUniformDataType.Vec4);
@@ -110,7 +110,6 @@ public static class RenderBench
             dirs[i] = new Vector4(0, -0.94f, -0.34f, i % 2 == 0 ? -2f : 0.87f);
             cols[i] = new Vector4(1.5f, 1.5f, 1.5f, 0.93f);
         }
-        R.SetShaderValue(shader, R.GetShaderLocation(shader, "lightCount"), 8, Rl.ShaderUniformDataType.Int);
         R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightPos"), lights, Rl.ShaderUniformDataType.Vec4, 8);
         R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightDir"), dirs, Rl.ShaderUniformDataType.Vec4, 8);
         R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightColor"), cols, Rl.ShaderUniformDataType.Vec4, 8);

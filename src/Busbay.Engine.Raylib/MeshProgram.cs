@@ -22,6 +22,9 @@ internal sealed unsafe class MeshProgram : IDisposable
 
     public bool Ok => Shader.Id != 0;
 
+    /// <summary>The renderer's mark of the view whose uniforms this program holds now.</summary>
+    public int Stamp = -1;
+
     public int Loc(string name)
     {
         if (!locations.TryGetValue(name, out var loc)) locations[name] = loc = R.GetShaderLocation(Shader, name);

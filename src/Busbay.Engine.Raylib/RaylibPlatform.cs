@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Busbay.Engine.Application;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
@@ -10,9 +11,10 @@ using R = Raylib_cs.Raylib;
 namespace Busbay.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable raylib window with vsync and 4× multisampling, whose clock,
-/// size, focus and minimise state feed the engine, and whose renderer draws every frame. Escape is
-/// left to the game (it is the back key), so only the window's close button ends the run.
+/// The desktop window: a resizable raylib window with vsync and 4× multisampling (off on a software
+/// GL renderer), whose clock, size, focus and minimise state feed the engine, and whose renderer
+/// draws every frame. Escape is left to the game (it is the back key), so only the window's close
+/// button ends the run.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
@@ -20,14 +22,31 @@ public sealed class RaylibPlatform : IPlatform
     private bool minimised;
     private bool disposed;
 
-    public RaylibPlatform(int width = 1280, int height = 720, string? title = null, bool vsync = true)
+    /// <param name="multisample">4× multisampling on or off; null leaves it on unless the GL renderer
+    /// is a software one (BUSBAY_MSAA=0 or 1 decides instead when set).</param>
+    public RaylibPlatform(int width = 1280, int height = 720, string? title = null, bool vsync = true, bool? multisample = null)
     {
         R.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
-        R.SetConfigFlags(flags);
-        R.InitWindow(width, height, title ?? App.ProductName);
-        if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        multisample ??= Environment.GetEnvironmentVariable(MultisampleVariable) switch { "0" => false, "1" => true, _ => null };
+        if (multisample is { } chosen) Open(width, height, title, vsync, chosen, Rl.ConfigFlags.ResizableWindow);
+        else
+        {
+            // Which GL renderer the machine gives is known only once a window is open, and raylib
+            // keeps the flags it was given, so the first window asks for no samples and stays hidden.
+            Open(width, height, title, vsync, false, Rl.ConfigFlags.HiddenWindow);
+            if (GlRenderer() is { } gl && IsSoftwareRenderer(gl))
+            {
+                // A rasteriser on the CPU pays for every sample of every triangle: there 4× costs
+                // about as much as the rest of the frame.
+                Log.Info($"GL renderer '{gl}' runs on the CPU: multisampling is off ({MultisampleVariable}=1 turns it on).");
+            }
+            else
+            {
+                R.CloseWindow();
+                Open(width, height, title, vsync, true, Rl.ConfigFlags.HiddenWindow);
+            }
+            R.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
+        }
         R.SetExitKey(Rl.KeyboardKey.Null);
         R.SetWindowMinSize(320, 240);
         Renderer = new RaylibRenderer();
@@ -41,7 +60,41 @@ public sealed class RaylibPlatform : IPlatform
         Log.Info($"Window {R.GetRenderWidth()}x{R.GetRenderHeight()} open.");
     }
 
+    /// <summary>The environment variable that forces multisampling on (1) or off (0).</summary>
+    public const string MultisampleVariable = "BUSBAY_MSAA";
+
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>Whether the window's framebuffer is multisampled.</summary>
+    public bool Multisampled { get; private set; }
+
+    private void Open(int width, int height, string? title, bool vsync, bool multisample, Rl.ConfigFlags extra)
+    {
+        var flags = Rl.ConfigFlags.ResizableWindow | extra;
+        if (multisample) flags |= Rl.ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= Rl.ConfigFlags.VSyncHint;
+        R.SetConfigFlags(flags);
+        R.InitWindow(width, height, title ?? App.ProductName);
+        if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Multisampled = multisample;
+    }
+
+    /// <summary>True for the names Mesa and others give their CPU rasterisers.</summary>
+    public static bool IsSoftwareRenderer(string glRenderer)
+        => glRenderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+           || glRenderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || glRenderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+           || glRenderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    private static string? GlRenderer()
+    {
+        const uint glRendererName = 0x1F01;
+        try { return Marshal.PtrToStringAnsi(GlGetString(glRendererName)); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
 
     /// <summary>The sound device; silent when the machine has none.</summary>
     public RaylibAudio Audio { get; }

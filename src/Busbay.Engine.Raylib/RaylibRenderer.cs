@@ -21,8 +21,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const uint GlDepthBufferBit = 0x00000100;
 
     private readonly GpuCache cache = new();
-    private readonly MeshProgram lit;
-    private readonly MeshProgram unlit;
+    private readonly Dictionary<int, MeshProgram> programs = new();
     private readonly MeshProgram sky;
     private readonly Canvas2D canvas;
     private readonly Rl.Mesh skyQuad;
@@ -30,13 +29,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
     private int screenW, screenH;
+    private int stamp;
 
     public RaylibRenderer()
     {
-        lit = new MeshProgram(ShaderSources.MeshVertex, ShaderSources.LitFragment);
-        unlit = new MeshProgram(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
         sky = new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!lit.Ok || !unlit.Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        // The daylight programs are built now so that the first frame of a level does not wait for them.
+        if (!Program(true, 0, 0, false).Ok || !Program(false, 0, 0, false).Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
         skyQuad = MakeSkyQuad();
         Text = LoadFont();
         canvas = new Canvas2D(cache, Text);
@@ -140,8 +139,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-        SetSceneUniforms(lit, view, true);
-        SetSceneUniforms(unlit, view, false);
+        stamp++;
+        var env = view.Environment;
+        var fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        var lightCount = GatherLights(view);
 
         var blend = EngineBlend.Opaque;
         var culling = true;
@@ -150,7 +151,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var m = item.Material;
             if (m.Shader == Material.Sky) continue;
             if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) continue;
-            var program = m.Shader == Material.Lit ? lit : unlit;
+            var isLit = m.Shader == Material.Lit;
+            var cutoff = m.GetFloat("_Cutoff");
+            var program = Program(isLit, isLit ? lightCount : 0, fogMode, cutoff > 0f);
+            if (program.Stamp != stamp)
+            {
+                SetSceneUniforms(program, view, fogMode, isLit ? lightCount : -1);
+                program.Stamp = stamp;
+            }
             if (m.Blend != blend)
             {
                 blend = m.Blend;
@@ -170,9 +178,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             program.Set("uvTransform", new Vector4(st.X * ms.X, st.Y * ms.Y, st.Z + st.X * mo.X, st.W + st.Y * mo.Y));
             var e = m.GetColor(Material.EmissionProperty);
             program.Set("emission", new Vector3(e.R, e.G, e.B));
-            program.Set("cutoff", m.GetFloat("_Cutoff"));
+            program.Set("cutoff", cutoff);
             program.Set("opaque", m.Blend == EngineBlend.Opaque ? 1f : 0f);
-            if (program == lit) program.Set("glossiness", m.GetFloat("_Glossiness", 0.15f));
+            if (isLit) program.Set("glossiness", m.GetFloat("_Glossiness", 0.15f));
             var c = m.Color * item.Tint;
             var (br, bgc, bb, ba) = c.ToBytes();
             var tex = cache.TextureId(item.Texture ?? m.MainTexture);
@@ -208,15 +216,48 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSceneUniforms(MeshProgram p, CameraView view, bool lights)
+    /// <summary>
+    /// The mesh program for a lit or unlit material under the view's fog and local lights, built on
+    /// first use. Each combination is its own program so that no pixel pays for lights, fog or an
+    /// alpha cut that the frame does not have.
+    /// </summary>
+    private MeshProgram Program(bool isLit, int lights, int fogMode, bool alphaTest)
+    {
+        var key = (isLit ? 1 : 0) | lights << 1 | fogMode << 5 | (alphaTest ? 1 << 7 : 0);
+        if (!programs.TryGetValue(key, out var p))
+        {
+            var fragment = isLit ? ShaderSources.LitFragment(lights, fogMode, alphaTest) : ShaderSources.UnlitFragment(fogMode, alphaTest);
+            programs[key] = p = new MeshProgram(ShaderSources.MeshVertex, fragment);
+            if (!p.Ok) Log.Error($"A mesh shader ({(isLit ? $"lit, {lights} lights" : "unlit")}, fog {fogMode}) failed to compile.");
+        }
+        return p;
+    }
+
+    /// <summary>Packs the view's local lights for the lit programs; returns how many there are.</summary>
+    private int GatherLights(CameraView view)
+    {
+        var n = Math.Min(view.LocalLights.Count, RenderSystem.MaxLocalLights);
+        for (var i = 0; i < n; i++)
+        {
+            var l = view.LocalLights[i];
+            lightPos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+            var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
+            var spot = l.Type == LightType.Spot;
+            lightDir[i] = new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f);
+            lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f);
+        }
+        return n;
+    }
+
+    /// <summary>The view's uniforms for one program; <paramref name="lights"/> is -1 for an unlit one.</summary>
+    private void SetSceneUniforms(MeshProgram p, CameraView view, int fogMode, int lights)
     {
         var env = view.Environment;
         p.Set("viewPos", view.Position);
-        var fogMode = !env.Fog ? 0f : env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
         p.Set("fogParams", new Vector4(fogMode, env.FogDensity, env.FogStart, env.FogEnd));
         var fc = env.FogColor;
         p.Set("fogColor", new Vector3(fc.R, fc.G, fc.B));
-        if (!lights) return;
+        if (lights < 0) return;
         var k = env.AmbientIntensity;
         Vector3 Amb(Color c) => new(c.R * k, c.G * k, c.B * k);
         p.Set("ambientSky", Amb(env.AmbientSkyColor));
@@ -232,20 +273,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             p.Set("sunDir", -Vector3.UnitY);
             p.Set("sunColor", Vector3.Zero);
         }
-        var n = Math.Min(view.LocalLights.Count, RenderSystem.MaxLocalLights);
-        for (var i = 0; i < n; i++)
-        {
-            var l = view.LocalLights[i];
-            lightPos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
-            var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
-            var spot = l.Type == LightType.Spot;
-            lightDir[i] = new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f);
-            lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f);
-        }
-        p.Set("lightCount", n);
-        p.Set("lightPos", lightPos, n);
-        p.Set("lightDir", lightDir, n);
-        p.Set("lightColor", lightColor, n);
+        p.Set("lightPos", lightPos, lights);
+        p.Set("lightDir", lightDir, lights);
+        p.Set("lightColor", lightColor, lights);
     }
 
     /// <summary>
@@ -286,8 +316,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         canvas.Dispose();
         cache.Dispose();
         R.UnloadMesh(skyQuad);
-        lit.Dispose();
-        unlit.Dispose();
+        foreach (var p in programs.Values) p.Dispose();
+        programs.Clear();
         sky.Dispose();
     }
 }

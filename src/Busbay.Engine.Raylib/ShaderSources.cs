@@ -31,9 +31,11 @@ public static class ShaderSources
         }
         """;
 
-    // Shared tail of both mesh programs: fog, then alpha handling.
+    // Shared tail of both mesh programs: fog, then alpha handling. The fog mode and whether the
+    // material cuts out pixels are fixed when the program is built: a software rasteriser runs both
+    // sides of every branch, and a program that can discard loses the early depth test.
     private const string FogAndOutput = """
-        uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec4 fogParams;   // unused, density, start, end
         uniform vec3 fogColor;
         uniform vec3 viewPos;
         uniform float cutoff;
@@ -41,19 +43,26 @@ public static class ShaderSources
         out vec4 finalColor;
         vec4 finish(vec3 rgb, float alpha)
         {
+        #if ALPHA_TEST
             if (alpha < cutoff) discard;
-            float f = 0.0;
+        #endif
+        #if FOG_MODE > 0
             float d = length(viewPos - fragPosition);
-            if (fogParams.x > 2.5) { float k = fogParams.y * d; f = 1.0 - exp(-k * k); }
-            else if (fogParams.x > 1.5) f = 1.0 - exp(-fogParams.y * d);
-            else if (fogParams.x > 0.5) f = clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+        #if FOG_MODE == 3
+            float k = fogParams.y * d;
+            float f = 1.0 - exp(-k * k);
+        #elif FOG_MODE == 2
+            float f = 1.0 - exp(-fogParams.y * d);
+        #else
+            float f = clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+        #endif
             rgb = mix(rgb, fogColor, f);
+        #endif
             return vec4(rgb, opaque > 0.5 ? 1.0 : alpha);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -67,10 +76,11 @@ public static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 sunDir;      // the way the sun's light travels
         uniform vec3 sunColor;    // colour times intensity; black without a sun
-        uniform int lightCount;
-        uniform vec4 lightPos[8];   // position, range
-        uniform vec4 lightDir[8];   // direction, cosine of the outer half angle (-2 for a point light)
-        uniform vec4 lightColor[8]; // colour times intensity, cosine of the inner half angle
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];   // position, range
+        uniform vec4 lightDir[LIGHTS];   // direction, cosine of the outer half angle (-2 for a point light)
+        uniform vec4 lightColor[LIGHTS]; // colour times intensity, cosine of the inner half angle
+        #endif
         """ + "\n" + FogAndOutput + """
 
         void main()
@@ -91,9 +101,9 @@ public static class ShaderSources
             diffuse += sunColor * ndl;
             if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
 
-            for (int i = 0; i < 8; i++)
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
-                if (i >= lightCount) break;
                 vec3 toLight = lightPos[i].xyz - fragPosition;
                 float dist = length(toLight);
                 float range = max(lightPos[i].w, 1e-3);
@@ -111,6 +121,7 @@ public static class ShaderSources
                 diffuse += col * d;
                 if (d > 0.0) specular += col * pow(max(dot(n, normalize(dir + v)), 0.0), shininess) * specStrength;
             }
+        #endif
             vec3 rgb = albedo.rgb * diffuse + specular + emission;
             // A gentle shoulder instead of a hard clip where lights pile up.
             rgb = rgb / (1.0 + max(rgb - 0.85, 0.0) * 0.9);
@@ -118,8 +129,7 @@ public static class ShaderSources
         }
         """;
 
-    public const string UnlitFragment = """
-        #version 330
+    private const string UnlitBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -135,6 +145,19 @@ public static class ShaderSources
             finalColor = finish(c.rgb + emission, c.a);
         }
         """;
+
+    /// <summary>
+    /// The lit fragment program for exactly <paramref name="lights"/> local lights (0 to 8), a fog
+    /// mode (0 off, 1 linear, 2 exponential, 3 exponential squared) and with or without the alpha cut.
+    /// </summary>
+    public static string LitFragment(int lights, int fogMode, bool alphaTest)
+        => Header(fogMode, alphaTest) + $"#define LIGHTS {Math.Clamp(lights, 0, 8)}\n" + LitBody;
+
+    /// <summary>The unlit fragment program for a fog mode, with or without the alpha cut.</summary>
+    public static string UnlitFragment(int fogMode, bool alphaTest) => Header(fogMode, alphaTest) + UnlitBody;
+
+    private static string Header(int fogMode, bool alphaTest)
+        => $"#version 330\n#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n#define ALPHA_TEST {(alphaTest ? 1 : 0)}\n";
 
     // The sky: a screen-filling quad whose corners arrive in clip space; each pixel looks up its view direction.
     public const string SkyVertex = """

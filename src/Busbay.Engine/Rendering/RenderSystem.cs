@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 
@@ -21,6 +22,8 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<CameraView> frameViews = [];
     private readonly HashSet<Renderer> seen = [];
     private readonly List<Camera> sortedCameras = [];
+    private readonly List<Renderer> visibilityPass = [];
+    private readonly List<DrawKey> keys = [];
 
     /// <summary>The backend that draws; set once by the desktop platform (null headless).</summary>
     public static IRenderBackend? Backend { get; set; }
@@ -46,11 +49,13 @@ public sealed class RenderSystem : IFrameSystem
     {
         sortedCameras.Clear();
         foreach (var c in cameras)
-            if (c.IsActiveAndEnabled) sortedCameras.Add(c);
-        // A stable sort: List.Sort is not, so the index breaks ties.
-        var order = sortedCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        sortedCameras.Clear();
-        sortedCameras.AddRange(order);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            // An insertion sort: stable, and there are only ever a handful of cameras.
+            var at = sortedCameras.Count;
+            while (at > 0 && sortedCameras[at - 1].Depth > c.Depth) at--;
+            sortedCameras.Insert(at, c);
+        }
         return sortedCameras;
     }
 
@@ -65,7 +70,11 @@ public sealed class RenderSystem : IFrameSystem
             frameViews.Add(view);
             foreach (var item in view.Items) seen.Add(item.Renderer);
         }
-        foreach (var r in renderers.ToArray()) r.SetVisible(seen.Contains(r));
+        // A copy, because the visibility messages may switch renderers on or off.
+        visibilityPass.Clear();
+        visibilityPass.AddRange(renderers);
+        foreach (var r in visibilityPass) r.SetVisible(seen.Contains(r));
+        visibilityPass.Clear();
         Backend?.DrawFrame(frameViews);
     }
 
@@ -113,22 +122,26 @@ public sealed class RenderSystem : IFrameSystem
                     break;
             }
         }
-        view.Items.Sort(CompareItems);
+        SortItems(view.Items);
         ChooseLights(view, position, mask);
         return view;
     }
 
-    private static int CompareItems(DrawItem a, DrawItem b)
+    /// <summary>
+    /// By render queue; opaque ones near to far, transparent ones far to near and then by sorting
+    /// order. The keys are worked out once per item, since reading a material's queue is a lookup.
+    /// </summary>
+    private void SortItems(List<DrawItem> items)
     {
-        var qa = a.Material.RenderQueue;
-        var qb = b.Material.RenderQueue;
-        if (qa != qb) return qa.CompareTo(qb);
-        if (qa >= RenderQueue.Transparent)
+        keys.Clear();
+        foreach (var item in items)
         {
-            var d = b.Distance.CompareTo(a.Distance);
-            return d != 0 ? d : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            var queue = item.Material.RenderQueue;
+            keys.Add(queue >= RenderQueue.Transparent
+                ? new DrawKey(queue, -item.Distance, item.Renderer.SortingOrder)
+                : new DrawKey(queue, item.Distance, 0));
         }
-        return a.Distance.CompareTo(b.Distance);
+        CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(items));
     }
 
     private void ChooseLights(CameraView view, Vector3 eye, LayerMask mask)

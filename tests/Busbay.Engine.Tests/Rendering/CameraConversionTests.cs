@@ -100,13 +100,16 @@ public sealed class CameraConversionTests : IDisposable
     {
         var a = MakeCamera(Vector3.Zero, Quaternion.Identity);
         var b = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var c = MakeCamera(Vector3.Zero, Quaternion.Identity);
         a.Depth = 5;
         b.Depth = -1;
+        c.Depth = 5;
         b.SceneObject.Tag = Camera.MainCameraTag;
-        Assert.Equal([b, a], Camera.AllCameras);
+        // Equal depths keep the order the cameras were enabled in.
+        Assert.Equal([b, a, c], Camera.AllCameras);
         Assert.Same(b, Camera.Main);
         b.Enabled = false;
         Assert.Null(Camera.Main);
-        Assert.Equal([a], Camera.AllCameras);
+        Assert.Equal([a, c], Camera.AllCameras);
     }
 }

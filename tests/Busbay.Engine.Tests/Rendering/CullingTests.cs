@@ -79,17 +79,24 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
-    public void ItemsComeOpaqueNearToFarThenBlendedFarToNear()
+    public void ItemsComeOpaqueNearToFarThenCutOutThenBlendedFarToNearBySortingOrder()
     {
         var far = Cube(new Vector3(0, 0, 20));
+        var leafMaterial = new Material(Material.Lit);
+        leafMaterial.SetFloat("_Cutoff", 0.5f);
+        var leaves = Cube(new Vector3(-0.5f, 0, 3));
+        leaves.SharedMaterial = leafMaterial;
         var near = Cube(new Vector3(0, 0, 5));
         var glassMaterial = new Material(Material.Lit) { Blend = BlendMode.Transparent };
         var glassNear = Cube(new Vector3(0.5f, 0, 6));
         var glassFar = Cube(new Vector3(0.5f, 0, 15));
+        var glassOnTop = Cube(new Vector3(-0.5f, 0, 15));
         glassNear.SharedMaterial = glassMaterial;
         glassFar.SharedMaterial = glassMaterial;
+        glassOnTop.SharedMaterial = glassMaterial;
+        glassOnTop.SortingOrder = 1;
         var view = host.Runtime.GetSystem<RenderSystem>().Gather(camera);
-        Assert.Equal([near, far, glassFar, glassNear], view.Items.Select(i => i.Renderer));
+        Assert.Equal([near, far, leaves, glassFar, glassOnTop, glassNear], view.Items.Select(i => i.Renderer));
     }
 
     [Fact]
