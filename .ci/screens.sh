@@ -34,7 +34,7 @@ for spec in .ci/screens/*.json; do
   demo=$(sed -n 's/.*"demo"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$spec" | head -n1)
   data=$(mktemp -d)
   shot="$data/$(basename "$spec" .json).png"
-  echo "screen check: $scene (${frames:-120} frames at ${width:-1280}x${height:-720})"
+  echo "screen check: $(basename "$spec" .json) (scene $scene${demo:+, demo $demo}, ${frames:-120} frames at ${width:-1280}x${height:-720})"
   if ! BUSBAY_LEVEL_DEMO="$demo" xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
       dotnet run --project src/Busbay -c Release --no-build -- --scene "$scene" --frames "${frames:-120}" \
       --window "${width:-1280}x${height:-720}" --screenshot "$shot" --data-dir "$data" >"$data/run.log" 2>&1; then
