@@ -1,5 +1,6 @@
 using Busbay.Engine.Assets;
 using Busbay.Engine.Audio;
+using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 
@@ -21,7 +22,7 @@ namespace Busbay.Engine.Art;
 /// </summary>
 public static class ArtCatalog
 {
-    private static bool registered;
+    private static Runtime? registeredFor;
 
     public static IReadOnlyList<string> TextureNames { get; } =
     [
@@ -48,11 +49,11 @@ public static class ArtCatalog
         "Mesh/Bus", "Mesh/Car", "Mesh/TrafficCone", "Mesh/Bollard", "Mesh/StreetLamp", "Mesh/Tree", "Mesh/Barrier",
     ];
 
-    /// <summary>Registers every name with <see cref="Content"/>; calling it again does nothing.</summary>
+    /// <summary>Registers every name with <see cref="Content"/>; calling it again in the same runtime does nothing.</summary>
     public static void Register()
     {
-        if (registered) return;
-        registered = true;
+        if (ReferenceEquals(registeredFor, Runtime.Current)) return;
+        registeredFor = Runtime.Current;
 
         Tex("Texture/White", () => TextureArt.White);
         Tex("Texture/Checker", () => TextureArt.Checker(Color.White, new Color(0.75f, 0.75f, 0.78f)));

@@ -8,6 +8,8 @@ namespace Busbay.Engine.Assets;
 /// Resources loaded by path: templates (from registered builders or template files), text, and
 /// anything else a loader is registered for (textures, sounds, data assets). Paths are relative
 /// to the content root and may not leave it. A missing resource is simply null.
+/// Registrations and loaded resources belong to the runtime they were made in: a fresh runtime
+/// (the next test, a new run) starts with none, like its scenes.
 /// </summary>
 public static class Content
 {
@@ -15,13 +17,14 @@ public static class Content
     private static readonly Dictionary<(Type, string), Func<object?>> Loaders = new();
     private static readonly Dictionary<string, Action<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
     private static readonly Dictionary<(Type, string), object?> Cache = new();
-    private static Runtime? cacheOwner;
+    private static Runtime? owner;
 
     /// <summary>Registers code that builds the template at <paramref name="path"/> onto a fresh root object.</summary>
     public static void RegisterTemplate(string path, Action<SceneObject> build)
     {
         lock (Gate)
         {
+            ResetIfNewRun();
             TemplateBuilders[Normalise(path)] = build;
             Cache.Remove((typeof(SceneObject), Normalise(path)));
         }
@@ -32,6 +35,7 @@ public static class Content
     {
         lock (Gate)
         {
+            ResetIfNewRun();
             Loaders[(typeof(T), Normalise(path))] = loader;
             Cache.Remove((typeof(T), Normalise(path)));
         }
@@ -49,7 +53,7 @@ public static class Content
         var key = Normalise(path);
         lock (Gate)
         {
-            ResetCacheIfNewRun();
+            ResetIfNewRun();
             if (Cache.TryGetValue((typeof(T), key), out var hit) && Usable(hit)) return (T?)hit;
         }
         var value = LoadUncached<T>(key);
@@ -62,7 +66,11 @@ public static class Content
     private static T? LoadUncached<T>(string key) where T : class
     {
         Func<object?>? loader;
-        lock (Gate) Loaders.TryGetValue((typeof(T), key), out loader);
+        lock (Gate)
+        {
+            ResetIfNewRun();
+            Loaders.TryGetValue((typeof(T), key), out loader);
+        }
         if (loader is not null)
         {
             try { return loader() as T; }
@@ -81,7 +89,11 @@ public static class Content
     private static SceneObject? LoadTemplate(string key)
     {
         Action<SceneObject>? build;
-        lock (Gate) TemplateBuilders.TryGetValue(key, out build);
+        lock (Gate)
+        {
+            ResetIfNewRun();
+            TemplateBuilders.TryGetValue(key, out build);
+        }
         var rt = Runtime.Current;
         if (build is not null)
         {
@@ -147,14 +159,15 @@ public static class Content
         lock (Gate) Cache.Clear();
     }
 
-    private static void ResetCacheIfNewRun()
+    private static void ResetIfNewRun()
     {
-        // Prototypes belong to a runtime; a fresh runtime (a new test) must build them again.
-        if (!ReferenceEquals(cacheOwner, Runtime.Current))
-        {
-            Cache.Clear();
-            cacheOwner = Runtime.Current;
-        }
+        // Prototypes and the code that builds them belong to a runtime; a fresh runtime (a new
+        // test) registers and builds them again, so nothing leaks from one run into the next.
+        if (ReferenceEquals(owner, Runtime.Current)) return;
+        Loaders.Clear();
+        TemplateBuilders.Clear();
+        Cache.Clear();
+        owner = Runtime.Current;
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');

@@ -8,8 +8,11 @@ using Xunit;
 
 namespace Busbay.Engine.Tests.Art;
 
-public class GeneratedArtTests
+public sealed class GeneratedArtTests : IDisposable
 {
+    // Registrations belong to the runtime they are made in, so the host comes first.
+    private readonly EngineHost host = new();
+
     public static TheoryData<string> Textures => new(ArtCatalog.TextureNames);
     public static TheoryData<string> Sprites => new(ArtCatalog.SpriteNames);
     public static TheoryData<string> Sounds => new(ArtCatalog.SoundNames);
@@ -17,11 +20,12 @@ public class GeneratedArtTests
 
     public GeneratedArtTests() => ArtCatalog.Register();
 
+    public void Dispose() => host.Dispose();
+
     [Theory]
     [MemberData(nameof(Textures))]
     public void Every_texture_name_loads_a_picture_with_content(string path)
     {
-        using var host = new EngineHost();
         var t = Content.Load<Texture2D>(path);
         Assert.NotNull(t);
         Assert.True(t.Width >= 4 && t.Height >= 4);
@@ -33,7 +37,6 @@ public class GeneratedArtTests
     [MemberData(nameof(Sprites))]
     public void Every_sprite_name_loads_a_sprite_that_is_not_blank(string path)
     {
-        using var host = new EngineHost();
         var s = Content.Load<Sprite>(path);
         Assert.NotNull(s);
         Assert.Same(s.Texture, Content.Load<Texture2D>(path));

@@ -129,6 +129,25 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void Registered_templates_and_loaders_belong_to_their_runtime_and_a_new_one_starts_without_them()
+    {
+        using (new EngineHost())
+        {
+            Content.RegisterTemplate("Test/Scoped", root => new SceneObject("part", root.Transform));
+            Content.Register("Test/ScopedText", () => new TextResource("Test/ScopedText", "hello"));
+            Assert.NotNull(Content.Load<SceneObject>("Test/Scoped"));
+            Assert.Equal("hello", Content.Load<TextResource>("Test/ScopedText")!.Text);
+        }
+
+        using var next = new EngineHost();
+        Assert.Null(Content.Load<SceneObject>("Test/Scoped"));
+        Assert.Null(Content.Load<TextResource>("Test/ScopedText"));
+        // Registering again in the new runtime works as the first time did.
+        Content.RegisterTemplate("Test/Scoped", root => new SceneObject("again", root.Transform));
+        Assert.Equal("again", Content.Load<SceneObject>("Test/Scoped")!.Transform.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
     public void Instantiating_a_component_returns_the_matching_component_of_the_copy()
     {
         using var host = new EngineHost();
