@@ -138,7 +138,11 @@ public static class TileDresser
                 switch (theme.Buildings)
                 {
                     case TileBuildings.Towers:
-                        if (rng.NextDouble() < 0.6) props.Add(RoadsideProps.Planter, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, 0);
+                        var planter = rng.NextDouble() < 0.6;
+                        // The stop's own pavement is left to its shelter and the waiting passengers,
+                        // so nothing stands between them and the door (or the camera watching it).
+                        if (side > 0 && InLayBy(shape, s + 9f)) break;
+                        if (planter) props.Add(RoadsideProps.Planter, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, 0);
                         else props.Add(RoadsideProps.Bench, p + r * (kerb + 3.6f) + shape.Forward(s) * 9f, towardRoad);
                         break;
                     case TileBuildings.Houses:
@@ -168,6 +172,8 @@ public static class TileDresser
             }
         }
     }
+
+    private static bool InLayBy(TileShape shape, float s) => s > shape.LayBy.from - 6f && s < shape.LayBy.to + 6f;
 
     private static void Tree(PropBatch props, TileTheme theme, Random rng, Vector2 at)
     {
