@@ -90,6 +90,10 @@ public static class PropMeshes
 
     /// <summary>A street lamp 6.5 m high whose arm reaches toward +Z; put its light at <see cref="StreetLampLightOffset"/>.</summary>
     public static Mesh StreetLamp => ArtCache.Get("mesh:lamp", () =>
+        new MeshCombiner().Add(StreetLampPost, Matrix4x4.Identity, Color.White).Add(StreetLampGlass, Matrix4x4.Identity, Color.White).ToMesh("StreetLamp"));
+
+    /// <summary>The street lamp without its glass, for drawing the glass with a material that can glow.</summary>
+    public static Mesh StreetLampPost => ArtCache.Get("mesh:lamp-post", () =>
     {
         var metal = new Color(0.35f, 0.37f, 0.4f);
         return new MeshCombiner()
@@ -97,9 +101,12 @@ public static class PropMeshes
             .Add(Cylinder, new Vector3(0, 3.25f, 0), new Vector3(0.14f, 3.25f, 0.14f), metal)
             .Add(Cube, new Vector3(0, 6.45f, 0.75f), new Vector3(0.1f, 0.1f, 1.6f), metal)
             .Add(Cube, new Vector3(0, 6.4f, 1.5f), new Vector3(0.45f, 0.15f, 0.7f), metal)
-            .Add(Cube, new Vector3(0, 6.31f, 1.5f), new Vector3(0.36f, 0.04f, 0.6f), HeadLamp)
-            .ToMesh("StreetLamp");
+            .ToMesh("StreetLampPost");
     });
+
+    /// <summary>The glass under the street lamp's head, in the lamp's own frame.</summary>
+    public static Mesh StreetLampGlass => ArtCache.Get("mesh:lamp-glass", () =>
+        new MeshCombiner().Add(Cube, new Vector3(0, 6.31f, 1.5f), new Vector3(0.36f, 0.04f, 0.6f), HeadLamp).ToMesh("StreetLampGlass"));
 
     /// <summary>A round tree about 5 m high.</summary>
     public static Mesh Tree => ArtCache.Get("mesh:tree", () =>

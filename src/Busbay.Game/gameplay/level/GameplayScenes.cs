@@ -7,6 +7,7 @@ using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Roads;
 using Busbay.Packages.AudioManager;
 
 namespace Busbay.Game.Gameplay.Level;
@@ -36,6 +37,7 @@ public static class GameplayScenes
     public static CarParkGameRule Build(bool night)
     {
         RenderSettings.Reset();
+        TileDresser.SetNight(night);
         var followCamera = BuildCameraAndLight(night);
         DefaultSounds.Create();
 

@@ -8,8 +8,8 @@ namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
 /// Dresses one theme variant of a tile: the ground, the pavements and kerbs along its road and
-/// round its lot, the buildings and the street furniture. Every variant draws in at most six
-/// meshes. The layout is seeded by the tile, so a tile looks the same in every run.
+/// round its lot, the buildings and the street furniture. Every variant draws in at most seven
+/// meshes (the lamps' glass apart, so that it can glow at night). The layout is seeded by the tile, so a tile looks the same in every run.
 /// </summary>
 public static class TileDresser
 {
@@ -34,13 +34,22 @@ public static class TileDresser
         var facades = new MeshBuilder();
         var roofs = new MeshBuilder();
         var props = new PropBatch();
+        var lampGlass = new PropBatch();
         PlaceBuildings(shape, theme, rng, facades, roofs, props);
-        PlaceStreetFurniture(shape, theme, rng, props);
+        PlaceStreetFurniture(shape, theme, rng, props, lampGlass);
         var uv = theme.Buildings == TileBuildings.Warehouses ? new Vector2(4f, 8f) : theme.Buildings == TileBuildings.Farms ? new Vector2(4f, 4f) : new Vector2(6f, 7f);
         Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
         props.Emit(root, "Props", Plain("props", 0.15f));
+        lampGlass.Emit(root, "LampGlass", LampGlass);
     }
+
+    /// <summary>The street lamps' glass, shared by every tile: dark by day, lit at night.</summary>
+    public static Material LampGlass => Plain("lamp-glass", 0.3f);
+
+    /// <summary>Lights or darkens every street lamp's glass, for the scene about to be played.</summary>
+    public static void SetNight(bool night)
+        => LampGlass.SetColor(Material.EmissionProperty, night ? new Color(1.5f, 1.25f, 0.8f) : Color.Black);
 
     private static void BuildPavements(TileShape shape, TileTheme theme, MeshBuilder top, MeshBuilder face)
     {
@@ -121,7 +130,7 @@ public static class TileDresser
             }
     }
 
-    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props)
+    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props, PropBatch lampGlass)
     {
         var kerbToBack = TileShape.PavementWidth;
         for (var s = shape.StartS + 8f; s < shape.EndS - 4f; s += 26f)
@@ -133,7 +142,10 @@ public static class TileDresser
                 var r = shape.Right(s) * side;
                 var towardRoad = Yaw(-r);
                 if (theme.Lamps && ((int)(s / 26f) + (side > 0 ? 0 : 1)) % 2 == 0)
-                    props.Add(PropMeshes.StreetLamp, p + r * (kerb + 0.8f), towardRoad);
+                {
+                    props.Add(PropMeshes.StreetLampPost, p + r * (kerb + 0.8f), towardRoad);
+                    lampGlass.Add(PropMeshes.StreetLampGlass, p + r * (kerb + 0.8f), towardRoad);
+                }
                 var back = p + r * (kerb + kerbToBack + 1.5f);
                 switch (theme.Buildings)
                 {
