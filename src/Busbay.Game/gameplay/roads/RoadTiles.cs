@@ -67,13 +67,13 @@ public static class RoadTiles
         var t = root.Transform;
         var road = new MeshBuilder();
         TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
-        Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
+        TileDresser.Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
         Transform? stop = null;
         if (shape.LayBy.to > shape.LayBy.from)
         {
             var bay = new MeshBuilder();
             TileMeshes.Strip(bay, shape, shape.LayBy.from, shape.LayBy.to, _ => TileShape.RoadHalfWidth, shape.RightKerb, 0.005f, 6f, 6f, step: 2f);
-            Emit(t, "LayBy", bay, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
+            TileDresser.Emit(t, "LayBy", bay, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
             var stopObject = new SceneObject(BusStopName, t);
             stopObject.Transform.LocalPosition = TileShape.StopBayCentre;
             stop = stopObject.Transform;
@@ -100,10 +100,10 @@ public static class RoadTiles
         var shape = TileShape.LotTile(LotMin, LotMax);
         var road = new MeshBuilder();
         TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
-        Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
+        TileDresser.Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f));
         var lot = new MeshBuilder();
         TileMeshes.Rect(lot, LotMin, LotMax, 0.005f, 8f);
-        Emit(t, "LotSurface", lot, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
+        TileDresser.Emit(t, "LotSurface", lot, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f));
 
         // Painted bays along the back of the lot, open toward the lot's middle.
         var bays = new MeshBuilder();
@@ -116,7 +116,7 @@ public static class RoadTiles
             baysAt.Add(new Vector3(x, 0, LotMin.Y + 1f + bayLength / 2f));
         }
         foreach (var c in baysAt) BayPaint(bays, c, bayWidth, bayLength);
-        Emit(t, "Bays", bays, TileDresser.Textured("bay", TextureArt.ParkingBay, Color.White, 0.1f));
+        TileDresser.Emit(t, "Bays", bays, TileDresser.Textured("bay", TextureArt.ParkingBay, Color.White, 0.1f));
 
         var parked = new PropBatch();
         var lotObject = new SceneObject("ParkingLot", t);
@@ -262,7 +262,7 @@ public static class RoadTiles
             TileMeshes.Box(hazard, new Vector3(centre.X, 0, (z0 + z1) / 2f), new Vector3(2f, 0.8f, 3f), 0, new Vector2(1.5f, 1.5f), new Color(0.85f, 0.6f, 0.35f));
         }
         props.Emit(tile, "Works", TileDresser.Plain("props", 0.2f));
-        Emit(tile, "WorksHazard", hazard, TileDresser.Textured("hazard", TextureArt.Hazard(new Color(0.98f, 0.8f, 0.1f), new Color(0.1f, 0.1f, 0.1f)), Color.White, 0.2f));
+        TileDresser.Emit(tile, "WorksHazard", hazard, TileDresser.Textured("hazard", TextureArt.Hazard(new Color(0.98f, 0.8f, 0.1f), new Color(0.1f, 0.1f, 0.1f)), Color.White, 0.2f));
     }
 
     private static void Zone(Transform parent, Vector3 centre, float length, float yaw)
@@ -272,14 +272,5 @@ public static class RoadTiles
         o.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CrashThickness, CrashHeight, length); c.IsTrigger = true; });
         o.AddComponent<OutSideTriger>();
-    }
-
-    private static void Emit(Transform parent, string name, MeshBuilder b, Material material)
-    {
-        if (b.VertexCount < 3) return;
-        var mesh = b.ToMesh(name);
-        var o = new SceneObject(name, parent);
-        o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
-        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
     }
 }

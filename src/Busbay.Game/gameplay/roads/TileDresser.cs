@@ -198,7 +198,8 @@ public static class TileDresser
 
     private static float Jitter(Random rng, float amount) => ((float)rng.NextDouble() * 2f - 1f) * amount;
 
-    private static void Emit(Transform parent, string name, MeshBuilder b, Material material)
+    /// <summary>Adds the built mesh under <paramref name="parent"/> as one drawn object; an empty builder adds nothing.</summary>
+    public static void Emit(Transform parent, string name, MeshBuilder b, Material material)
     {
         if (b.VertexCount < 3) return;
         var mesh = b.ToMesh(name);
