@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Saving;
 
 namespace Busbay.Engine.Application;
 
@@ -22,6 +23,25 @@ public static class App
     public static string ProductName => Settings.GetString("productName", "Busbay");
     public static string Identifier => Settings.GetString("identifier", "com.busbay.game");
     public static string Version => Settings.GetString("version", "1.0.0");
+
+    /// <summary>The preferences key under which <see cref="DeviceId"/> is kept.</summary>
+    public const string DeviceIdKey = "deviceUniqueIdentifier";
+
+    /// <summary>
+    /// A random identifier of this installation (32 lowercase hexadecimal digits), made on first use
+    /// and kept in the preferences, so it stays the same across runs and says nothing about the machine.
+    /// </summary>
+    public static string DeviceId
+    {
+        get
+        {
+            var id = Prefs.GetString(DeviceIdKey);
+            if (id.Length > 0) return id;
+            id = Guid.NewGuid().ToString("N");
+            Prefs.SetString(DeviceIdKey, id);
+            return id;
+        }
+    }
 
     /// <summary>
     /// Where saves and the log live. Chosen in this order: <see cref="SetDataFolder"/> (the

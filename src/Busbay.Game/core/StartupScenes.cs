@@ -31,6 +31,7 @@ public static class StartupScenes
         Content.RegisterTemplate(ChangeScene.TemplatePath, BuildChanger);
         Content.RegisterTemplate(FadeEffect.TemplatePath, BuildFadeCanvas);
         Busbay.Game.Gameplay.Roads.RoadContent.Register();
+        Busbay.Game.Promotion.PromotionContent.Register();
     }
 
     /// <summary>A camera that only clears the screen to a colour (for scenes that are all UI).</summary>

@@ -1,4 +1,3 @@
-using Busbay.Engine.Application;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Timing;
@@ -7,10 +6,11 @@ using Busbay.Game.Core;
 namespace Busbay.Game.Promotion;
 
 /// <summary>
-/// The full-screen page of the publisher's other games. It becomes ready once its games have been
-/// fetched from the promotion server; while it is on screen it holds a time-freeze lock. With no
-/// promotion server configured it can never become ready, so a show request fails at once instead
-/// of holding the caller for the whole time-out.
+/// The full-screen page of the publisher's other games. It becomes ready once the promotion
+/// manager holds its promoted game list; while it is on screen it holds a time-freeze lock. When
+/// the manager's start-up has ended without a list (no server configured, refused, unreachable),
+/// it can never become ready, so a show request fails at once instead of holding the caller for
+/// the whole time-out.
 /// </summary>
 public sealed class PromotMoreGamesList : Behaviour
 {
@@ -30,18 +30,28 @@ public sealed class PromotMoreGamesList : Behaviour
     private Action? showFailCallback;
 
     /// <summary>Whether the page may be shown now.</summary>
-    public bool readyToShow => ready;
+    public bool readyToShow
+    {
+        get
+        {
+            if (!ready) ready = CheckGameListReadyToShow();
+            return ready;
+        }
+    }
 
     /// <summary>The page is on screen.</summary>
     public bool InShowingPromotMoregameList => SceneObject.ActiveInHierarchy && rootItem.Alive() && rootItem.ActiveInHierarchy;
 
-    /// <summary>True when a promotion server is configured, so that the page could ever fill.</summary>
-    public static bool HasPromotionServer => !string.IsNullOrWhiteSpace(Settings.GetString("promotionServerHost"));
+    /// <summary>False once the promotion client has given up filling the page for this run.</summary>
+    public static bool CanEverBeReady => PromotSystemManagers.Instance is { startUpFailed: false };
 
     public static PromotMoreGamesList? UnSafeInstance => instance.OrNull();
 
-    /// <summary>The promotion client reports here whether the page's games and images are fetched.</summary>
+    /// <summary>Stands in for the promotion client in tests of the page's own flow.</summary>
     internal void SetReady(bool value) => ready = value;
+
+    /// <summary>Ready while the promotion manager holds its promoted games (asking for the manager creates it).</summary>
+    private static bool CheckGameListReadyToShow() => PromotSystemManagers.Instance?.hasLoadPromotGameList ?? false;
 
     /// <summary>The persistent page, created from its template (or bare) when absent.</summary>
     public static PromotMoreGamesList Instance()
@@ -66,6 +76,7 @@ public sealed class PromotMoreGamesList : Behaviour
         startCheckTime = Clock.UnscaledTime;
         inCheckShowTimeoutCondition = true;
         rootItem?.SetActive(false);
+        ready = CheckGameListReadyToShow();
     }
 
     /// <summary>Shows the page once it is ready; fails when the wait runs out first.</summary>
@@ -78,16 +89,16 @@ public sealed class PromotMoreGamesList : Behaviour
     {
         showSuccessCallback = showSuccess;
         showFailCallback = showFail;
-        if (ready) { DisplayGameList(); return; }
-        if (forceTimeOut || !HasPromotionServer || !inCheckShowTimeoutCondition) { Fail(); return; }
+        if (readyToShow) { DisplayGameList(); return; }
+        if (forceTimeOut || !CanEverBeReady || !inCheckShowTimeoutCondition) { Fail(); return; }
         waitingToShow = true;
     }
 
     protected override void OnUpdate()
     {
         if (!waitingToShow) return;
-        if (ready) { waitingToShow = false; DisplayGameList(); return; }
-        if (Clock.UnscaledTime - startCheckTime >= currentMaxTimeout)
+        if (readyToShow) { waitingToShow = false; DisplayGameList(); return; }
+        if (Clock.UnscaledTime - startCheckTime > currentMaxTimeout || !CanEverBeReady)
         {
             waitingToShow = false;
             inCheckShowTimeoutCondition = false;

@@ -55,6 +55,7 @@ public sealed class SDKManager : Behaviour
         isInterstitialAdsOpen = Prefs.HasKey(InterstitialSwitchKey) ? Prefs.GetInt(InterstitialSwitchKey) != 0 : isInterstitialAdsOpen;
         AnalyticsSingleton.Sington();
         _ = AdNetworkManager.Instance;
+        _ = PromotSystemManagers.Instance;
     }
 
     /// <summary>
@@ -81,7 +82,9 @@ public sealed class SDKManager : Behaviour
         }
         if (IsInterstitialHouseAdReady() || IsFullScreenInterstitialHouseAdReady())
         {
+            var fullScreen = !IsInterstitialHouseAdReady();
             AnalyticsEvent.LogEventCount(menuAnalyticsName, "house interstitial popup times {0}");
+            if (sdk.isInterstitialAdsOpen) ShowHouseInterstitial(fullScreen);
             return;
         }
         if (sdk.isInterstitialAdsOpen && allowUseRewardAdForInterstitial && ads.IsRewardAdReady())
@@ -91,10 +94,18 @@ public sealed class SDKManager : Behaviour
         }
     }
 
-    // The promotion client keeps no house interstitials until a promotion server is configured.
-    public static bool IsInterstitialHouseAdReady() => false;
+    public static bool IsInterstitialHouseAdReady() => PromotSystemManagers.UnSafeInstance?.IsPromotInterstitialReady() ?? false;
 
-    public static bool IsFullScreenInterstitialHouseAdReady() => false;
+    public static bool IsFullScreenInterstitialHouseAdReady() => PromotSystemManagers.UnSafeInstance?.IsPromotFullScreenInterstitialReady() ?? false;
+
+    // House interstitials are shown only while the promotion client is enabled.
+    private static void ShowHouseInterstitial(bool fullScreen)
+    {
+        var promot = PromotSystemManagers.UnSafeInstance;
+        if (promot is not { enablePromot: true }) return;
+        if (fullScreen) promot.ShowFullScreenInterstitialAds();
+        else promot.ShowInterstitialAds();
+    }
 
     /// <summary>True when the ads network has a rewarded video ready to show now.</summary>
     public static bool IsRewardAdReady() => AdNetworkManager.Instance.IsRewardAdReady();

@@ -58,6 +58,7 @@ public sealed class StartupFlowTests : GameTest
     {
         Prefs.SetInt("hasStartUpBefore", 1);
         SceneDirector.Load(0);
+        host.Frame(); // the splash starts the page's readiness wait
         var page = PromotMoreGamesList.Instance();
         page.rootItem = new SceneObject("page");
         page.rootItem.SetActive(false);
