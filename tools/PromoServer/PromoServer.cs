@@ -94,7 +94,7 @@ public sealed class PromoServer : IAsyncDisposable, IDisposable
             using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
             Calls.Enqueue(new RecordedCall(request.HttpMethod, path, request.Url?.Query ?? "", body));
 
-            var mode = Options.Misbehave;
+            var mode = Options.MisbehaviourFor(path);
             if (mode.HasFlag(Misbehaviour.Slow)) await Task.Delay(TimeSpan.FromSeconds(Options.SlowSeconds), stop.Token).ConfigureAwait(false);
 
             if (request.HttpMethod == "GET" && path.StartsWith("/files/", StringComparison.Ordinal))

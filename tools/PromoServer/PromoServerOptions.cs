@@ -32,4 +32,11 @@ public sealed class PromoServerOptions
 
     /// <summary>What goes wrong, if anything; may be changed while the server runs.</summary>
     public Misbehaviour Misbehave { get; set; }
+
+    /// <summary>Path beginnings the misbehaviour is limited to (such as "/files/" or "/statistic/"); null for every path.</summary>
+    public string[]? MisbehaveOnly { get; set; }
+
+    /// <summary>The misbehaviour that applies to a path.</summary>
+    public Misbehaviour MisbehaviourFor(string path)
+        => MisbehaveOnly is null || MisbehaveOnly.Any(p => path.StartsWith(p, StringComparison.Ordinal)) ? Misbehave : Misbehaviour.None;
 }
