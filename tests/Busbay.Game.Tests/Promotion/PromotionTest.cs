@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Busbay.Engine.Application;
+using Busbay.Engine.Core;
 using Busbay.Engine.Saving;
 using Busbay.Game.Promotion;
 using Busbay.Tools.PromoServer;
+using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
@@ -70,7 +72,7 @@ public abstract class PromotionTest : GameTest
     {
         var manager = PromotSystemManagers.Instance!;
         configure?.Invoke(manager);
-        host.Frame();
+        Runtime.Current.RunFrame(1.0 / 60.0);
         return manager;
     }
 
@@ -81,7 +83,7 @@ public abstract class PromotionTest : GameTest
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             if (until()) return true;
-            host.Frame();
+            Runtime.Current.RunFrame(1.0 / 60.0);
             Thread.Sleep(1);
         }
         return until();
@@ -89,6 +91,18 @@ public abstract class PromotionTest : GameTest
 
     /// <summary>Runs frames for a stretch of wall-clock time (to see that nothing more happens).</summary>
     protected void PumpFor(double seconds) => Pump(() => false, seconds);
+
+    /// <summary>The manager once its promoted list and first page of other games have arrived.</summary>
+    protected PromotSystemManagers StartManagerWithLists(Action<PromotSystemManagers>? configure = null)
+    {
+        var manager = StartManager(configure);
+        Assert.True(Pump(() => manager.hasLoadPromotGameList && Server.Calls.Any(c => c.Path == ServerConnector.getUnPromotGameListAPI) && !manager.inActioning),
+            "the promoted list did not arrive");
+        return manager;
+    }
+
+    /// <summary>The calls of one path the server received.</summary>
+    protected int CallsTo(string path) => Server.Calls.Count(c => c.Path == path);
 
     /// <summary>Every file below a folder, as relative paths.</summary>
     protected static List<string> FilesUnder(string folder)
