@@ -22,6 +22,10 @@ public sealed partial class PromotSystemManagers
     public string expireErrorCode = "403";
     public string expireErrorKeyWord = "<Expires>";
     public int maxExpiresResourceUrlCount;
+
+    /// <summary>Soft restarts for expired addresses allowed per full start; a server whose addresses stay expired is not asked forever.</summary>
+    public int maxExpireRestarts = 3;
+    [NotCopied] public int expireRestartCount;
     [NotCopied] public List<PromotResourceType> requireAutoFreshResourceTypes = new();
     [NotCopied] public float autoFreshResourceTypeTimeLeft = 10f;
 
@@ -169,7 +173,15 @@ public sealed partial class PromotSystemManagers
     public void AddExpireResourceUrl(PromotResourceInfoLoader loader)
     {
         expiresUrlInfoLoaderList.Add(loader);
-        if (expiresUrlInfoLoaderList.Count >= maxExpiresResourceUrlCount) Init(false);
+        if (expiresUrlInfoLoaderList.Count < maxExpiresResourceUrlCount) return;
+        if (expireRestartCount >= maxExpireRestarts)
+        {
+            if (expiresUrlInfoLoaderList.Count == maxExpiresResourceUrlCount)
+                PromotDebug.LogError("Resource addresses still expire after " + expireRestartCount + " restarts; not restarting again");
+            return;
+        }
+        expireRestartCount++;
+        Init(false);
     }
 
     public void AddNewResourceLoad(PromotResourceType type)

@@ -205,6 +205,7 @@ public sealed partial class PromotSystemManagers : Behaviour
         ServerConnector.AbortRequests();
         AbortDownloads();
         startUpFailed = false;
+        if (forceClearAll) expireRestartCount = 0;
         var problem = PromotSettings.ServerProblem();
         if (forceClearAll && problem is null) PromotCache.ClaimCachesDirFiles(maxVideoCacheResourceCount, maxImageCacheResourceCount);
 
