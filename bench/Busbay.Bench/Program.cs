@@ -11,6 +11,7 @@ var all = new (string Name, Action Run)[]
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),
     ("level", LevelBench.Run),
+    ("promotion", PromotionBench.Run),
 };
 
 var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;
