@@ -47,6 +47,9 @@ public sealed class PromotMoreGamesList : Behaviour
 
     public static PromotMoreGamesList? UnSafeInstance => instance.OrNull();
 
+    /// <summary>The page is on screen; Escape belongs to it then.</summary>
+    public static bool IsOnScreen => UnSafeInstance is { InShowingPromotMoregameList: true };
+
     /// <summary>Stands in for the promotion client in tests of the page's own flow.</summary>
     internal void SetReady(bool value) => ready = value;
 

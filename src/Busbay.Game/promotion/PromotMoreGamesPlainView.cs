@@ -39,6 +39,12 @@ public sealed class PromotMoreGamesPlainView : Behaviour
             var sprite = loader?.GetSprite();
             if (!ReferenceEquals(icons[i].Sprite, sprite)) icons[i].Sprite = sprite;
         }
+    }
+
+    // After every update: the screens under the page see it still open in this frame and leave
+    // the key to it, so one press of Escape only closes the page.
+    protected override void OnLateUpdate()
+    {
         if (Input.BackPressed) list?.CloseGameList();
     }
 

@@ -37,7 +37,8 @@ public sealed class PromotCacheTests : PromotionTest
     {
         Assert.Equal("", PromotCache.SaveFileToCachesDir("../outside.png", [1, 2, 3], true));
         Assert.Equal("", PromotCache.CheckCachesDirFileExitPath("../settings.json"));
-        Assert.Empty(FilesUnder(dataDir).Where(f => !f.StartsWith("cache", StringComparison.Ordinal)));
+        Assert.False(File.Exists(Path.Combine(dataDir, "cache", "outside.png")));
+        Assert.Empty(FilesUnder(dataDir));
     }
 
     [Fact]

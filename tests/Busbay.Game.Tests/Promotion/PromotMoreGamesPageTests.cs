@@ -1,4 +1,5 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Input;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Scenes;
 using Busbay.Engine.Timing;
@@ -37,6 +38,20 @@ public sealed class PromotMoreGamesPageTests : PromotionTest
         page.CloseGameList();
         Assert.True(Pump(() => SceneDirector.ActiveSceneName == "Cover"));
         Assert.Equal(1, Prefs.GetInt("splashscreen house-ad page popup times {0}"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_page_and_lets_the_title_in()
+    {
+        var keys = new ScriptedInput();
+        Input.SetSource(keys);
+        StartServer();
+        SceneDirector.Load(0);
+        Assert.True(Pump(() => PromotMoreGamesList.IsOnScreen, 20));
+        keys.Tap(Busbay.Engine.Input.Key.Escape);
+        Assert.True(Pump(() => SceneDirector.ActiveSceneName == "Cover"));
+        Assert.False(PromotMoreGamesList.IsOnScreen);
+        Assert.True(Pump(() => Clock.Scale == 1f, 2)); // game time runs again
     }
 
     [Theory]

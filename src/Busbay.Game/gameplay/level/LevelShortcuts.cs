@@ -16,7 +16,7 @@ public sealed class LevelShortcuts : Behaviour
     protected override void OnUpdate()
     {
         if (!rule.Alive()) return;
-        if (Input.BackPressed)
+        if (Input.BackPressed && !Busbay.Game.Promotion.PromotMoreGamesList.IsOnScreen)
         {
             if (rule.uiCtrl is { IsPauseOpen: true }) rule.HidePause();
             else rule.ShowPause();
