@@ -16,7 +16,7 @@ namespace Busbay.Engine.Art;
 /// <item><term>Sprite/RoundedRect, Sprite/RoundedRectSmall, Sprite/RoundedFrame, Sprite/Circle, Sprite/Ring, Sprite/Shadow, Sprite/White</term><description>UI sprites (the rounded ones and the shadow are nine-slice)</description></item>
 /// <item><term>Icon/NAME</term><description>one per <see cref="IconKind"/> (Icon/Play, Icon/StarFilled, Icon/Bus, …), as <see cref="Sprite"/> and as <see cref="Texture2D"/></description></item>
 /// <item><term>Digit/0 … Digit/9, Digit/Colon</term><description>readout digits, as sprite and texture</description></item>
-/// <item><term>Sound/Click, Sound/Beep, Sound/Horn, Sound/HornLoop, Sound/Engine, Sound/DoorHiss, Sound/Coin, Sound/Success, Sound/Fail, Sound/Crash</term><description>synthesised clips (the engine note is at 800 rpm)</description></item>
+/// <item><term>Sound/Click, Sound/Beep, Sound/Horn, Sound/HornLoop, Sound/Engine, Sound/EngineLoad, Sound/Rotor, Sound/DoorHiss, Sound/Coin, Sound/Success, Sound/Fail, Sound/Crash</term><description>synthesised clips (the engine notes are at 800 and 3000 rpm)</description></item>
 /// <item><term>Mesh/Bus, Mesh/Car, Mesh/TrafficCone, Mesh/Bollard, Mesh/StreetLamp, Mesh/Tree, Mesh/Barrier</term><description>props with vertex colours</description></item>
 /// </list>
 /// </summary>
@@ -40,7 +40,7 @@ public static class ArtCatalog
 
     public static IReadOnlyList<string> SoundNames { get; } =
     [
-        "Sound/Click", "Sound/Beep", "Sound/Horn", "Sound/HornLoop", "Sound/Engine",
+        "Sound/Click", "Sound/Beep", "Sound/Horn", "Sound/HornLoop", "Sound/Engine", "Sound/EngineLoad", "Sound/Rotor",
         "Sound/DoorHiss", "Sound/Coin", "Sound/Success", "Sound/Fail", "Sound/Crash",
     ];
 
@@ -89,6 +89,8 @@ public static class ArtCatalog
         Snd("Sound/Horn", () => SoundArt.Horn);
         Snd("Sound/HornLoop", () => SoundArt.HornLoop);
         Snd("Sound/Engine", () => SoundArt.Engine());
+        Snd("Sound/EngineLoad", () => SoundArt.EngineLoad());
+        Snd("Sound/Rotor", () => SoundArt.Rotor);
         Snd("Sound/DoorHiss", () => SoundArt.DoorHiss);
         Snd("Sound/Coin", () => SoundArt.Coin);
         Snd("Sound/Success", () => SoundArt.Success);

@@ -4,7 +4,7 @@ namespace Busbay.Engine.Art;
 
 /// <summary>
 /// The game's sounds, synthesised as mono PCM at 44.1 kHz on first use: UI clicks and beeps, the
-/// horn, the engine at a given rpm, the door's air hiss, the coin chime, the success jingle, the
+/// horn, the engine at a given rpm (idle and under load), the helicopter's rotor, the door's air hiss, the coin chime, the success jingle, the
 /// fail tone and the crash thud. The looping ones (engine, held horn) hold a whole number of
 /// waveform periods so that they loop without a seam. Every clip peaks at 0.8 at most.
 /// </summary>
@@ -55,6 +55,62 @@ public static class SoundArt
             return AudioClip.FromPcm($"Engine{rpm:0}", data, 1, Rate);
         });
     }
+
+    /// <summary>
+    /// The engine working hard at an rpm, the load layer laid over <see cref="Engine"/>: sharper
+    /// firing pulses, stronger upper harmonics and an intake rasp that swells with each firing.
+    /// It holds a whole number of periods like the idle note, so it loops without a seam.
+    /// </summary>
+    public static AudioClip EngineLoad(float rpm = 3000f)
+    {
+        rpm = Math.Clamp(rpm, 300f, 9000f);
+        return ArtCache.Get($"snd:engineload:{rpm:0}", () =>
+        {
+            var f0 = rpm / 30f;
+            var periods = Math.Max(2, (int)MathF.Round(0.25f * f0) * 2);
+            var frames = (int)MathF.Round(periods * Rate / f0);
+            var f = periods * (float)Rate / frames;
+            var data = new float[frames];
+            var random = new Random(4099);
+            var rasp = 0f;
+            for (var i = 0; i < frames; i++)
+            {
+                var phase = f * (i / (float)Rate);
+                var pulse = MathF.Pow(0.5f + 0.5f * MathF.Cos(Tau * phase), 12);
+                var tone = 0.45f * MathF.Sin(Tau * phase) + 0.35f * MathF.Sin(Tau * 2 * phase + 0.4f)
+                         + 0.25f * MathF.Sin(Tau * 3 * phase + 1.1f) + 0.18f * MathF.Sin(Tau * 5 * phase + 2.0f)
+                         + 0.12f * MathF.Sin(Tau * 0.5f * phase);
+                rasp += ((float)random.NextDouble() * 2f - 1f - rasp) * 0.35f;
+                data[i] = tone * 0.55f + pulse * 0.6f + rasp * (0.15f + 0.45f * pulse);
+            }
+            RemoveDc(data);
+            Normalise(data, 0.7f);
+            return AudioClip.FromPcm($"EngineLoad{rpm:0}", data, 1, Rate);
+        });
+    }
+
+    /// <summary>
+    /// A helicopter's rotor at full speed, 0.5 s looping: twenty blade slaps a second (a burst of
+    /// muffled noise over a low thump) and the faint whine of the turbine. Played slower, it is the
+    /// rotor running up.
+    /// </summary>
+    public static AudioClip Rotor => ArtCache.Get("snd:rotor", () =>
+    {
+        const float slapsPerSecond = 20f;
+        var low = 0f;
+        var lower = 0f;
+        return Make("Rotor", 0.5f, (t, rnd) =>
+        {
+            var local = t * slapsPerSecond % 1f / slapsPerSecond; // seconds since the last blade passed
+            var slap = MathF.Exp(-local * 90f);
+            var n = rnd() * 2f - 1f;
+            low += (n - low) * 0.2f;
+            lower += (low - lower) * 0.02f;
+            var thump = MathF.Sin(Tau * 80f * local) * MathF.Exp(-local * 60f);
+            var whine = 0.06f * MathF.Sin(Tau * 1200f * t) + 0.03f * MathF.Sin(Tau * 2400f * t);
+            return (low - lower) * (0.25f + 1.6f * slap) + thump * 0.9f + whine;
+        });
+    });
 
     /// <summary>The air hiss of bus doors: filtered noise swelling fast and dying away.</summary>
     public static AudioClip DoorHiss => ArtCache.Get("snd:door", () =>

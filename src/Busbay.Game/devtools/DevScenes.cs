@@ -10,5 +10,6 @@ public static class DevScenes
         DriveCheckScene.Register();
         RoadCheckScene.Register();
         BusCheckScene.Register();
+        RideCheckScene.Register();
     }
 }

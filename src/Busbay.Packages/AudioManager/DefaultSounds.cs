@@ -6,7 +6,8 @@ namespace Busbay.Packages.AudioManager;
 /// <summary>
 /// The sounds and playlists the game asks for by name, filled with synthesised stand-ins: the
 /// interface clicks, the level's time-out and completion, doors, purchases and rewards, the
-/// vehicle's horn and crash, and the music of the title screen and of the levels.
+/// vehicle's horn and crash, the engine's idle and load layers, the helicopter's rotor, and the
+/// music of the title screen and of the levels.
 /// </summary>
 public static class DefaultSounds
 {
@@ -36,6 +37,10 @@ public static class DefaultSounds
 
         m.Register("Horn", SoundArt.Horn, "Vehicle");
         m.Register("Crash", SoundArt.Crash, "Vehicle");
+        // Continuous layers that vehicles play on their own sources (see EngineSound and SoundLayer).
+        m.Register(EngineSound.IdleSound, SoundArt.Engine(1400f), EngineSound.GroupName).loop = true;
+        m.Register(EngineSound.LoadSound, SoundArt.EngineLoad(), EngineSound.GroupName).loop = true;
+        m.Register("Rotor", SoundArt.Rotor, EngineSound.GroupName).loop = true;
 
         m.playlists.Add(new Playlist("Cover", PlaceholderMusic.Loop("Cover", 96f, 220f)) { volume = 0.6f });
         m.playlists.Add(new Playlist("InGame", PlaceholderMusic.Loop("InGame", 112f, 196f)) { volume = 0.45f });

@@ -174,18 +174,21 @@ public sealed class GeneratedArtTests : IDisposable
     }
 
     [Theory]
-    [InlineData(800f)]
-    [InlineData(1730f)]
-    [InlineData(4200f)]
-    public void The_engine_note_loops_without_a_click(float rpm)
+    [InlineData(false, 800f)]
+    [InlineData(false, 1730f)]
+    [InlineData(false, 4200f)]
+    [InlineData(true, 900f)]
+    [InlineData(true, 3000f)]
+    public void The_engine_notes_loop_without_a_click(bool load, float rpm)
     {
-        var clip = SoundArt.Engine(rpm);
+        Func<float, AudioClip> make = load ? SoundArt.EngineLoad : SoundArt.Engine;
+        var clip = make(rpm);
         var d = clip.Data;
         var largestStep = 0f;
         for (var i = 1; i < d.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(d[i] - d[i - 1]));
         Assert.True(MathF.Abs(d[0] - d[^1]) <= largestStep, "the wrap jumps more than any step inside");
         Assert.InRange(clip.Length, 0.4f, 0.6f);
-        Assert.Same(clip, SoundArt.Engine(rpm));
+        Assert.Same(clip, make(rpm));
     }
 
     [Fact]
