@@ -66,6 +66,8 @@ public sealed class Helicopter : Behaviour
 
     protected override void OnStart()
     {
+        // The keyboard climbs and turns it in any scene that has not set up the flight keys.
+        HelicopterKeys.DefineFlightAxes();
         rigibody = GetComponent<Rigidbody>();
         if (body.Alive()) bodyRestHeight = body.LocalPosition.Y;
     }

@@ -3,13 +3,14 @@ using Busbay.Engine.Animation;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
-using Busbay.Game.Gameplay.Stops;
+using Busbay.Engine.Rendering;
 
 namespace Busbay.Game.Gameplay.Ride;
 
 /// <summary>
 /// Builds the on-foot figure: a person on a character controller (feet at the object's origin),
-/// a "Body" that turns to face the way it walks, and an animator that bobs it when walking.
+/// a "Body" that turns to face the way it walks, an animator that bobs it, and legs and arms
+/// hung from hips and shoulders that swing as it walks.
 /// </summary>
 public static class PlayerBuilder
 {
@@ -18,6 +19,10 @@ public static class PlayerBuilder
     public const string CameraTargetName = "CameraTarget";
 
     private static readonly Color Jacket = new(0.95f, 0.45f, 0.12f);
+    private static readonly Color Jeans = new(0.2f, 0.24f, 0.36f);
+    private static readonly Color Skin = new(0.93f, 0.76f, 0.62f);
+    private static readonly Color Hair = new(0.25f, 0.16f, 0.1f);
+    private static readonly Color Shoes = new(0.12f, 0.12f, 0.13f);
 
     public static Player Build(Vector3 at, float heading = 0f, string name = "Player")
     {
@@ -31,17 +36,65 @@ public static class PlayerBuilder
         });
         var body = new SceneObject("Body", root.Transform) { Layer = Layers.Player };
         var pose = new SceneObject("Pose", body.Transform) { Layer = Layers.Player };
-        CharacterArt.Person(pose.Transform, Vector3.Zero, Jacket, escort: false);
+        var p = pose.Transform;
+        var paints = new Dictionary<Color, Material>();
+        void Part(PrimitiveType type, Transform parent, Vector3 at, Vector3 scale, Color color)
+        {
+            var o = Primitives.CreateObject(type, type.ToString(), parent);
+            o.Layer = Layers.Player;
+            o.Transform.LocalPosition = at;
+            o.Transform.LocalScale = scale;
+            if (!paints.TryGetValue(color, out var m))
+            {
+                m = new Material(Material.Lit) { Color = color, Name = "Figure" };
+                m.SetFloat("_Glossiness", 0.15f);
+                paints[color] = m;
+            }
+            o.GetComponent<MeshRenderer>()!.SharedMaterial = m;
+        }
+
+        var leftLeg = Joint(p, "LeftHip", new Vector3(-0.11f, 0.86f, 0));
+        var rightLeg = Joint(p, "RightHip", new Vector3(0.11f, 0.86f, 0));
+        foreach (var hip in new[] { leftLeg, rightLeg })
+        {
+            Part(PrimitiveType.Capsule, hip, new Vector3(0, -0.42f, 0), new Vector3(0.2f, 0.44f, 0.2f), Jeans);
+            Part(PrimitiveType.Cube, hip, new Vector3(0, -0.82f, 0.06f), new Vector3(0.16f, 0.09f, 0.28f), Shoes);
+        }
+        Part(PrimitiveType.Capsule, p, new Vector3(0, 1.14f, 0), new Vector3(0.5f, 0.42f, 0.32f), Jacket);
+        var leftArm = Joint(p, "LeftShoulder", new Vector3(-0.31f, 1.38f, 0));
+        var rightArm = Joint(p, "RightShoulder", new Vector3(0.31f, 1.38f, 0));
+        foreach (var shoulder in new[] { leftArm, rightArm })
+        {
+            Part(PrimitiveType.Capsule, shoulder, new Vector3(0, -0.27f, 0), new Vector3(0.14f, 0.34f, 0.14f), Jacket);
+            Part(PrimitiveType.Sphere, shoulder, new Vector3(0, -0.58f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
+        }
+        Part(PrimitiveType.Sphere, p, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
+        Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), Hair);
+
         var eye = new SceneObject(CameraTargetName, root.Transform) { Layer = Layers.Player };
         eye.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
 
-        var animator = root.AddComponent<Animator>(a => a.Body = pose.Transform);
+        var animator = root.AddComponent<Animator>(a => a.Body = p);
         root.AddComponent<PlayerMotions>();
-        return root.AddComponent<Player>(p =>
+        root.AddComponent<StrideSwing>(s =>
         {
-            p.animator = animator;
-            p.body = body.Transform;
-            p.speed = 5f;
+            s.leftLeg = leftLeg;
+            s.rightLeg = rightLeg;
+            s.leftArm = leftArm;
+            s.rightArm = rightArm;
         });
+        return root.AddComponent<Player>(pl =>
+        {
+            pl.animator = animator;
+            pl.body = body.Transform;
+            pl.speed = 5f;
+        });
+    }
+
+    private static Transform Joint(Transform parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, parent) { Layer = Layers.Player };
+        o.Transform.LocalPosition = at;
+        return o.Transform;
     }
 }

@@ -38,7 +38,13 @@ public sealed class PlayerTests : RideTest
         RideLot.Axes(1f);
         host.RunFrames(1, Frame);
         Assert.Equal(PlayerState.walk, player.state);
-        host.RunSeconds(2, Frame);
+        var widest = 0f;
+        for (var i = 0; i < 119; i++)
+        {
+            host.RunFrames(1, Frame);
+            widest = MathF.Max(widest, MathX.Angle(LeftHip(player).LocalRotation, Quaternion.Identity));
+        }
+        Assert.InRange(widest, 25f, 33f);
         Assert.Equal(PlayerMotions.WalkState, animator.GetCurrentStateInfo().Name);
         Assert.False(animator.IsTriggerSet(Player.WalkTrigger));
         var p = player.Transform.Position;
@@ -52,7 +58,10 @@ public sealed class PlayerTests : RideTest
         Assert.Equal(PlayerState.stand, player.state);
         Assert.Equal(PlayerMotions.StandState, animator.GetCurrentStateInfo().Name);
         Assert.Equal(p.Z, player.Transform.Position.Z, 2);
+        Assert.True(MathX.Angle(LeftHip(player).LocalRotation, Quaternion.Identity) < 1f, "the legs still swing");
     }
+
+    private static Transform LeftHip(Player player) => player.Transform.Find("Body/Pose/LeftHip")!;
 
     [Fact]
     public void A_wall_stops_the_figure_and_walking_at_it_aslant_slides_it_along()
@@ -62,8 +71,10 @@ public sealed class PlayerTests : RideTest
         RideLot.Axes(1f);
         host.RunSeconds(2, Frame);
         var stopped = player.Transform.Position;
-        // The wall's face is at 3.8; the figure stays its radius (and a hair) short of it.
+        // The wall's face is at 3.8; the figure stays its radius (and a hair) short of it, and
+        // pressing on against it, it marks time.
         Assert.InRange(stopped.Z, 3.8f - PlayerBuilder.Radius - 0.05f, 3.8f - PlayerBuilder.Radius);
+        Assert.True(MathX.Angle(LeftHip(player).LocalRotation, Quaternion.Identity) < 1f, "striding on against the wall");
 
         // Turned 45 degrees to the right it slides along the face, never into it.
         player.Transform.Rotation = MathX.Euler(0, 45, 0);
