@@ -53,21 +53,23 @@ public static class PlayerBuilder
             o.GetComponent<MeshRenderer>()!.SharedMaterial = m;
         }
 
-        var leftLeg = Joint(p, "LeftHip", new Vector3(-0.11f, 0.86f, 0));
-        var rightLeg = Joint(p, "RightHip", new Vector3(0.11f, 0.86f, 0));
-        foreach (var hip in new[] { leftLeg, rightLeg })
+        // A pair of limbs hung from joints either side, a capsule each and something at its end.
+        (Transform Left, Transform Right) Limbs(string joint, Vector3 right, float centre, Vector3 size, Color colour, PrimitiveType endType, Vector3 endAt, Vector3 endSize, Color endColour)
         {
-            Part(PrimitiveType.Capsule, hip, new Vector3(0, -0.42f, 0), new Vector3(0.2f, 0.44f, 0.2f), Jeans);
-            Part(PrimitiveType.Cube, hip, new Vector3(0, -0.82f, 0.06f), new Vector3(0.16f, 0.09f, 0.28f), Shoes);
+            var pair = (Joint(p, "Left" + joint, right with { X = -right.X }), Joint(p, "Right" + joint, right));
+            foreach (var j in new[] { pair.Item1, pair.Item2 })
+            {
+                Part(PrimitiveType.Capsule, j, new Vector3(0, centre, 0), size, colour);
+                Part(endType, j, endAt, endSize, endColour);
+            }
+            return pair;
         }
+
+        var legs = Limbs("Hip", new Vector3(0.11f, 0.86f, 0), -0.42f, new Vector3(0.2f, 0.44f, 0.2f), Jeans,
+            PrimitiveType.Cube, new Vector3(0, -0.82f, 0.06f), new Vector3(0.16f, 0.09f, 0.28f), Shoes);
         Part(PrimitiveType.Capsule, p, new Vector3(0, 1.14f, 0), new Vector3(0.5f, 0.42f, 0.32f), Jacket);
-        var leftArm = Joint(p, "LeftShoulder", new Vector3(-0.31f, 1.38f, 0));
-        var rightArm = Joint(p, "RightShoulder", new Vector3(0.31f, 1.38f, 0));
-        foreach (var shoulder in new[] { leftArm, rightArm })
-        {
-            Part(PrimitiveType.Capsule, shoulder, new Vector3(0, -0.27f, 0), new Vector3(0.14f, 0.34f, 0.14f), Jacket);
-            Part(PrimitiveType.Sphere, shoulder, new Vector3(0, -0.58f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
-        }
+        var arms = Limbs("Shoulder", new Vector3(0.31f, 1.38f, 0), -0.27f, new Vector3(0.14f, 0.34f, 0.14f), Jacket,
+            PrimitiveType.Sphere, new Vector3(0, -0.58f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
         Part(PrimitiveType.Sphere, p, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
         Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), Hair);
 
@@ -78,10 +80,8 @@ public static class PlayerBuilder
         root.AddComponent<PlayerMotions>();
         root.AddComponent<StrideSwing>(s =>
         {
-            s.leftLeg = leftLeg;
-            s.rightLeg = rightLeg;
-            s.leftArm = leftArm;
-            s.rightArm = rightArm;
+            (s.leftLeg, s.rightLeg) = legs;
+            (s.leftArm, s.rightArm) = arms;
         });
         return root.AddComponent<Player>(pl =>
         {
