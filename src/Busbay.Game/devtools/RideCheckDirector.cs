@@ -36,9 +36,9 @@ public sealed class RideCheckDirector : Behaviour
     public Helicopter? helicopter;
     public SmoothFollow? follow;
 
-    [NotCopied] private RideTriger? vanBoarding;
-    [NotCopied] private BoxCollider? vanZone;
-    [NotCopied] private HelicopterKeys? flightKeys;
+    private RideTriger? vanBoarding;
+    private BoxCollider? vanZone;
+    private HelicopterKeys? flightKeys;
 
     /// <summary>The camera's presets: behind the figure, behind the van, and further back behind the helicopter.</summary>
     public static List<SmoothFollowData> Presets() =>

@@ -22,7 +22,7 @@ public sealed class HelicopterAudioCtrl : Behaviour
     [NotCopied] public AudioSource? audioSound;
     public Helicopter? helicopter;
 
-    [NotCopied] private SoundLayer? rotor;
+    private SoundLayer? rotor;
 
     protected override void OnStart()
     {

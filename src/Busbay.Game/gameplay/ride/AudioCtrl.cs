@@ -34,7 +34,7 @@ public sealed class AudioCtrl : Behaviour
     /// <summary>Current pitch of the running layer.</summary>
     public float pitch;
 
-    [NotCopied] private EngineSound? engine;
+    private EngineSound? engine;
 
     /// <summary>The idle layer's level, 0..1, before the player's volume.</summary>
     public float IdleVolume => engine?.Idle.Volume ?? 0f;

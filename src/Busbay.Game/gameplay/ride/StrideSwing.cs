@@ -22,8 +22,8 @@ public sealed class StrideSwing : Behaviour
     /// <summary>Swing of the legs at walking pace, degrees; the arms swing half as far.</summary>
     public float legSwing = 32f;
 
-    [NotCopied] private CharacterController? controller;
-    [NotCopied] private float phase, amount;
+    private CharacterController? controller;
+    private float phase, amount;
 
     protected override void OnStart() => controller = GetComponent<CharacterController>();
 

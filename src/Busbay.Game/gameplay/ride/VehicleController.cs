@@ -64,11 +64,8 @@ public sealed class VehicleController : Behaviour
         rigibody = GetComponent<Rigidbody>();
         if (rigibody is not null) normalDrag = rigibody.Drag;
         if (!Initialize())
-        {
             Log.Error($"VehicleController: There were problems initializing {Name}. This class will not run.", this);
-            return;
-        }
-        rigibody!.CenterOfMass = CenterOfMass;
+        if (rigibody is not null) rigibody.CenterOfMass = CenterOfMass;
     }
 
     /// <summary>The set-up check: errors make the vehicle refuse to run, warnings only report.</summary>
