@@ -1,6 +1,7 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Input;
 using Busbay.Engine.UI;
+using Busbay.Game.UI;
 
 namespace Busbay.Game.Promotion;
 
@@ -41,11 +42,11 @@ public sealed class PromotMoreGamesPlainView : Behaviour
         }
     }
 
-    // After every update: the screens under the page see it still open in this frame and leave
-    // the key to it, so one press of Escape only closes the page.
+    // The page lies over every screen, so its answer to Escape outranks theirs: one press only
+    // closes the page.
     protected override void OnLateUpdate()
     {
-        if (Input.BackPressed) list?.CloseGameList();
+        if (Input.BackPressed) BackKey.Offer(BackKeyRank.Dialog, this, () => list?.CloseGameList());
     }
 
     /// <summary>A card's button: count the click and open the game's store page.</summary>

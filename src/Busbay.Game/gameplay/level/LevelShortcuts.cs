@@ -1,5 +1,6 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Input;
+using Busbay.Game.UI;
 
 namespace Busbay.Game.Gameplay.Level;
 
@@ -16,11 +17,16 @@ public sealed class LevelShortcuts : Behaviour
     protected override void OnUpdate()
     {
         if (!rule.Alive()) return;
-        if (Input.BackPressed && !Busbay.Game.Promotion.PromotMoreGamesList.IsOnScreen)
-        {
-            if (rule.uiCtrl is { IsPauseOpen: true }) rule.HidePause();
-            else rule.ShowPause();
-        }
+        // Escape goes through the back key, so the more-games page, a dialog or a widget over the
+        // level closes first and the pause stays as it was.
+        if (Input.BackPressed) BackKey.Offer(BackKeyRank.Panel, this, TogglePause);
         if (Input.GetKeyDown(CameraKey)) rule.CameraNextChange();
+    }
+
+    private void TogglePause()
+    {
+        if (!rule.Alive()) return;
+        if (rule.uiCtrl is { IsPauseOpen: true }) rule.HidePause();
+        else rule.ShowPause();
     }
 }

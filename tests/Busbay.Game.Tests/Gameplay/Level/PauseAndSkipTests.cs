@@ -1,8 +1,11 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Input;
+using Busbay.Engine.Scenes;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Triggers;
+using Busbay.Game.UI.Widgets;
 using Xunit;
 
 namespace Busbay.Game.Tests.Gameplay.Level;
@@ -28,6 +31,38 @@ public sealed class PauseAndSkipTests : GameTest
         level.Run(0.2f);
         Assert.False(level.Ui.pause.ActiveSelf);
         Assert.True(level.Rule.time < frozen);
+    }
+
+    [Fact]
+    public void Escape_opens_and_closes_the_pause_one_press_at_a_time_and_a_back_button_in_the_level_yields_to_it()
+    {
+        var level = Start();
+        var keys = new ScriptedInput();
+        Input.SetSource(keys);
+        try
+        {
+            new SceneObject("Back").AddComponent<MainBackButton>(b => b.backSceneName = "Cover");
+            void Press()
+            {
+                keys.Press(Key.Escape);
+                level.Frames(1);
+                keys.Release(Key.Escape);
+                level.Frames(1);
+            }
+
+            Press();
+            Assert.True(level.Ui.IsPauseOpen);
+            level.Run(1.2f);
+            Press();
+            Assert.False(level.Ui.IsPauseOpen);
+            level.Run(1.5f);
+            Assert.Equal(LevelFixture.SceneName, SceneDirector.ActiveSceneName);
+            Assert.Null(World.Find("changer"));
+        }
+        finally
+        {
+            Input.SetSource(null);
+        }
     }
 
     [Fact]

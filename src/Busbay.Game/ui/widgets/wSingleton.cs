@@ -1,0 +1,39 @@
+using Busbay.Engine.Core;
+
+namespace Busbay.Game.UI.Widgets;
+
+/// <summary>
+/// The widget framework's per-scene singleton: the one component of type <typeparamref name="T"/>
+/// in the loaded scenes, found on demand. It lives and dies with its scene; an instance of an
+/// earlier scene or run reads as destroyed, so <see cref="Instance"/> looks again.
+/// </summary>
+public abstract class wSingleton<T> : Behaviour where T : wSingleton<T>
+{
+    protected static T? m_instance;
+
+    /// <summary>The live instance, else the first one on an active object of the loaded scenes, else null.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (m_instance.Alive()) return m_instance;
+            m_instance = World.FindFirst<T>();
+            return m_instance.OrNull();
+        }
+    }
+
+    /// <summary>
+    /// For a creation hook: makes this component the instance when there is none, or, when another
+    /// live one is the instance, destroys this one's object at the end of the frame and returns false.
+    /// </summary>
+    protected bool ClaimInstance()
+    {
+        if (m_instance.Alive() && !ReferenceEquals(m_instance, this))
+        {
+            World.Destroy(SceneObject);
+            return false;
+        }
+        m_instance = (T)this;
+        return true;
+    }
+}
