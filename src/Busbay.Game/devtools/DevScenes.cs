@@ -11,5 +11,6 @@ public static class DevScenes
         RoadCheckScene.Register();
         BusCheckScene.Register();
         RideCheckScene.Register();
+        WidgetCheckScene.Register();
     }
 }

@@ -1,0 +1,67 @@
+using Busbay.Engine.Assets;
+using Busbay.Engine.Core;
+using Busbay.Engine.Input;
+using Busbay.Engine.Scenes;
+using Busbay.Game.DevTools;
+using Busbay.Game.Tests.UI.Widgets;
+using Busbay.Game.UI.Widgets;
+using Xunit;
+
+namespace Busbay.Game.Tests.DevTools;
+
+/// <summary>The widget check scene opens its stack and Escape walks back through it to the title.</summary>
+public sealed class WidgetCheckSceneTests : GameTest
+{
+    [Fact]
+    public void The_check_opens_the_dialog_over_the_board_and_escape_walks_back_to_the_title()
+    {
+        var keys = new ScriptedInput();
+        Input.SetSource(keys);
+        try
+        {
+            SceneDirector.Register("Cover", _ => new SceneObject("Title"));
+            WidgetCheckScene.Register();
+            SceneDirector.Load(WidgetCheckScene.Name);
+            host.RunSeconds(2, 0.02);
+            WidgetName[] Stack() => WidgetManager.Instance!.m_stack.Select(w => w.Id).ToArray();
+            Assert.Equal(new[] { WidgetName.CheckDialog, WidgetName.CheckTabs, WidgetName.TopBar }, Stack());
+            Assert.True(WidgetManager.Instance!.GetWidget(WidgetName.CheckTabs) is CompositieWidget { } tabs && tabs.IsShowingPage(WidgetName.CheckPageRoutes));
+            Assert.Empty(Errors);
+
+            void Back()
+            {
+                keys.Press(Key.Escape);
+                host.Frame(0.02);
+                keys.Release(Key.Escape);
+                host.RunSeconds(1.1, 0.02);
+            }
+
+            Back();
+            Assert.Equal(new[] { WidgetName.CheckTabs, WidgetName.TopBar }, Stack());
+            Back();
+            Assert.Equal(new[] { WidgetName.TopBar }, Stack());
+            Back();
+            Assert.Empty(Stack());
+            Back();
+            host.RunSeconds(1, 0.02);
+            Assert.Equal("Cover", SceneDirector.ActiveSceneName);
+        }
+        finally
+        {
+            Input.SetSource(null);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_table_is_read_from_content_and_its_rows_have_templates()
+    {
+        var rig = new WidgetRig(host);
+        WidgetCheckTemplates.Register();
+        var rows = rig.Manager.Database!.GetDatabase();
+        Assert.Contains(rows, r => r.Id == WidgetName.TopBar && r.PoolOnLoad);
+        Assert.Contains(rows, r => r.Id == WidgetName.CheckDialog && r.dialogWidget);
+        foreach (var row in rows)
+            Assert.True(Content.Load<SceneObject>(row.perfabPath)?.GetComponent<Widget>() is not null, $"{row} has a widget template");
+        Assert.Null(rig.Manager.GetWidgetData(WidgetName.CheckPageRoutes));
+    }
+}
