@@ -10,6 +10,7 @@ var all = new (string Name, Action Run)[]
     ("render", RenderBench.Run),
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),
+    ("widgets", WidgetBench.Run),
     ("level", LevelBench.Run),
     ("promotion", PromotionBench.Run),
 };

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Busbay.Engine.Scenes;
 
@@ -15,6 +16,53 @@ namespace Busbay.Engine.Core;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, CopyPlan> ComponentCopies = new();
+    private static readonly ConcurrentDictionary<Type, CopyPlan?> ValueCopies = new();
+
+    /// <summary>
+    /// How to copy the fields of one type: values and strings in one compiled step (they need no
+    /// remapping, and reflection would box every one of them), the rest field by field.
+    /// </summary>
+    private sealed class CopyPlan
+    {
+        public required Action<object, object>? CopyPlain;
+        public required FieldInfo[] Remapped;
+
+        public static CopyPlan For(Type type, IEnumerable<FieldInfo> fields)
+        {
+            var plain = new List<FieldInfo>();
+            var remapped = new List<FieldInfo>();
+            foreach (var f in fields)
+            {
+                if (!f.IsInitOnly && (f.FieldType.IsValueType || f.FieldType == typeof(string))) plain.Add(f);
+                else remapped.Add(f);
+            }
+            return new CopyPlan { CopyPlain = Compile(type, plain), Remapped = remapped.ToArray() };
+        }
+
+        private static Action<object, object>? Compile(Type type, List<FieldInfo> fields)
+        {
+            if (fields.Count == 0) return null;
+            var src = Expression.Parameter(typeof(object), "src");
+            var dst = Expression.Parameter(typeof(object), "dst");
+            var typedSrc = Expression.Variable(type, "s");
+            var typedDst = Expression.Variable(type, "d");
+            var body = new List<Expression>
+            {
+                Expression.Assign(typedSrc, Expression.Convert(src, type)),
+                Expression.Assign(typedDst, Expression.Convert(dst, type)),
+            };
+            foreach (var f in fields)
+                body.Add(Expression.Assign(Expression.Field(typedDst, f), Expression.Field(typedSrc, f)));
+            return Expression.Lambda<Action<object, object>>(Expression.Block([typedSrc, typedDst], body), src, dst).Compile();
+        }
+
+        public void Copy(object src, object dst, Dictionary<EngineObject, EngineObject> map, int depth)
+        {
+            CopyPlain?.Invoke(src, dst);
+            foreach (var f in Remapped) f.SetValue(dst, Remap(f.GetValue(src), map, depth));
+        }
+    }
 
     public static SceneObject CopyTree(Runtime rt, SceneObject source, Transform? parent, Scene scene)
     {
@@ -51,10 +99,7 @@ internal static class ObjectCopier
     }
 
     private static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var f in PlanFor(src.GetType()))
-            f.SetValue(dst, Remap(f.GetValue(src), map, 0));
-    }
+        => ComponentCopies.GetOrAdd(src.GetType(), static t => CopyPlan.For(t, PlanFor(t))).Copy(src, dst, map, 0);
 
     /// <summary>The settings of a type: public or tuned instance fields below the engine's base classes.</summary>
     internal static FieldInfo[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
@@ -108,16 +153,21 @@ internal static class ObjectCopier
             foreach (DictionaryEntry kv in src) copy[kv.Key] = Remap(kv.Value, map, depth + 1);
             return copy;
         }
-        if (type.IsDefined(typeof(CopyByValueAttribute), false) && !type.IsArray && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (ValuePlanFor(type) is { } plan)
         {
             var copy = Activator.CreateInstance(type)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                f.SetValue(copy, Remap(f.GetValue(value), map, depth + 1));
-            }
+            plan.Copy(value, copy, map, depth + 1);
             return copy;
         }
         return value;
     }
+
+    /// <summary>The copy of a plain class marked to be copied by value (every field but delegates and excluded ones), or null for a shared one.</summary>
+    private static CopyPlan? ValuePlanFor(Type type) => ValueCopies.GetOrAdd(type, static t =>
+    {
+        if (!t.IsDefined(typeof(CopyByValueAttribute), false) || t.IsArray || t.GetConstructor(Type.EmptyTypes) is null) return null;
+        var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.IsDefined(typeof(NotCopiedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType));
+        return CopyPlan.For(t, fields);
+    });
 }

@@ -90,6 +90,55 @@ public class InstantiateTests
         Assert.Same(w.Inside, root.Transform.Find("child")); // the original is untouched
     }
 
+    [CopyByValue]
+    public sealed class Sized
+    {
+        public Vector2 Size;
+        private float weight;
+
+        public float Weight { get => weight; set => weight = value; }
+    }
+
+    public class BaseTuning : Behaviour
+    {
+        public Vector3 Offset;
+        [Tuned] private float gain;
+        public readonly List<int> Fixed = new();
+
+        public float Gain { get => gain; set => gain = value; }
+    }
+
+    public sealed class DerivedTuning : BaseTuning
+    {
+        public int Count;
+        public string Label = "";
+        public Sized Box = new();
+    }
+
+    [Fact]
+    public void Base_class_fields_read_only_fields_and_the_values_inside_by_value_classes_are_copied()
+    {
+        using var host = new EngineHost();
+        var source = new SceneObject("source").AddComponent<DerivedTuning>(t =>
+        {
+            t.Offset = new Vector3(1, 2, 3);
+            t.Gain = 0.5f;
+            t.Fixed.Add(7);
+            t.Count = 4;
+            t.Label = "rear";
+            t.Box = new Sized { Size = new Vector2(3, 4), Weight = 2.5f };
+        });
+        var copy = World.Instantiate(source.SceneObject).GetComponent<DerivedTuning>()!;
+        Assert.Equal(new Vector3(1, 2, 3), copy.Offset);
+        Assert.Equal(0.5f, copy.Gain);
+        Assert.Equal([7], copy.Fixed);
+        Assert.NotSame(source.Fixed, copy.Fixed);
+        Assert.Equal((4, "rear"), (copy.Count, copy.Label));
+        Assert.NotSame(source.Box, copy.Box);
+        Assert.Equal(new Vector2(3, 4), copy.Box.Size);
+        Assert.Equal(2.5f, copy.Box.Weight);
+    }
+
     [Fact]
     public void The_copy_gets_its_creation_hooks_once_its_whole_tree_is_wired()
     {
