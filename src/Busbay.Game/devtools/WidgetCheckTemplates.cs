@@ -90,7 +90,7 @@ public static class WidgetCheckTemplates
         });
 
         var stash = PlainButton("Stash", root.Transform, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(170, 56), "Stash all", UiBuild.Sky, 24);
-        stash.SceneObject.AddComponent<WidgetPopAndCacheButton>(c => c.button = stash);
+        stash.SceneObject.AddComponent<WidgetPopAndCacheButton>().Reset();
     }
 
     private static SceneObject Lamp(Transform parent, string name, Color colour)
@@ -163,12 +163,12 @@ public static class WidgetCheckTemplates
         var dot = UiBuild.Box(ThreeStateButton.RedPointName, rt.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(24, 24));
         UiBuild.Image(dot, Red, SpriteArt.Circle()).RaycastTarget = false;
         dot.SceneObject.SetActive(hasNews);
-        var button = rt.SceneObject.AddComponent<Button>();
+        rt.SceneObject.AddComponent<Button>();
         var tab = rt.SceneObject.AddComponent<ThreeStateButton>();
         tab.Reset();
         rt.SceneObject.AddComponent<WidgetButton>(w =>
         {
-            w.button = button;
+            w.Reset();
             w.togglePushAndPopClick = false;
             w.widgetData = new WidgetPushData(page, true, true, true, false, true) { compositieId = WidgetName.CheckTabs };
         });
@@ -369,7 +369,7 @@ public static class WidgetCheckTemplates
         var close = PlainButton("Close", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(240, 66), "Close", UiBuild.Go, 30);
         close.SceneObject.AddComponent<WidgetButton>(w =>
         {
-            w.button = close;
+            w.Reset();
             w.widgetData = new WidgetPushData(WidgetName.CheckDialog, true, true, false, false, true);
         });
     }

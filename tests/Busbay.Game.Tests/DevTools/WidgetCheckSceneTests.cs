@@ -36,6 +36,22 @@ public sealed class WidgetCheckSceneTests : GameTest
                 host.RunSeconds(1.1, 0.02);
             }
 
+            // The dialog's Close button, then the Buses tab, by their buttons.
+            var manager = WidgetManager.Instance!;
+            manager.GetTopWidget().GetComponentsInChildren<WidgetButton>()[0].button!.Press();
+            host.RunSeconds(0.5, 0.02);
+            Assert.Equal(new[] { WidgetName.CheckTabs, WidgetName.TopBar }, Stack());
+            var board = (CompositieWidget)manager.GetTopWidget();
+            board.GetTabWidget(WidgetName.CheckPageBuses)!.tabButton!.GetComponent<WidgetButton>()!.button!.Press();
+            host.RunSeconds(0.5, 0.02);
+            Assert.True(board.IsShowingPage(WidgetName.CheckPageBuses));
+            Assert.Equal(new[] { WidgetName.CheckTabs, WidgetName.TopBar }, Stack());
+
+            // Stash all, then Escape brings the stash back before it walks back.
+            manager.GetWidget(WidgetName.TopBar)!.GetComponentInChildren<WidgetPopAndCacheButton>()!.button!.Press();
+            host.RunSeconds(0.5, 0.02);
+            Assert.Empty(Stack());
+            Assert.Equal(2, WidgetPopAndCacheButton.cacheWidgetCount);
             Back();
             Assert.Equal(new[] { WidgetName.CheckTabs, WidgetName.TopBar }, Stack());
             Back();

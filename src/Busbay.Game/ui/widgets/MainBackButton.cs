@@ -35,6 +35,9 @@ public sealed class MainBackButton : Behaviour
     /// <summary>Shown instead of the button when there is nothing to go back to (with <see cref="checkifNeedItem"/>).</summary>
     public List<SceneObject> conflitItems = new();
 
+    /// <summary>Takes the button of the own object, as a template sets it up.</summary>
+    public void Reset() => backButton = SceneObject.GetComponent<Button>();
+
     protected override void OnStart()
     {
         lastClickTime = -1f;

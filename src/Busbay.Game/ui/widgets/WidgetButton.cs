@@ -26,6 +26,9 @@ public sealed class WidgetButton : Behaviour
     /// <summary>True when the widget (or the page of the tabbed widget on top) is on top of the scene's stack.</summary>
     public static bool CheckTopWidget(WidgetName id) => WidgetManager.Instance?.CheckTopWidget(id) ?? false;
 
+    /// <summary>Takes the button of the own object, as a template sets it up.</summary>
+    public void Reset() => button = SceneObject.GetComponent<Button>();
+
     protected override void OnStart()
     {
         if (button.Alive()) button.OnClick.AddListener(OnButtonClickWithDelay);

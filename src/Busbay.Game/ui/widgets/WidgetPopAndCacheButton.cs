@@ -18,6 +18,9 @@ public sealed class WidgetPopAndCacheButton : Behaviour
 
     public static int cacheWidgetCount => cacheWidgets.Count;
 
+    /// <summary>Takes the button of the own object, as a template sets it up.</summary>
+    public void Reset() => button = SceneObject.GetComponent<Button>();
+
     protected override void OnStart()
     {
         if (button.Alive()) button.OnClick.AddListener(OnButtonClick);

@@ -1,4 +1,5 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Timing;
 
 namespace Busbay.Game.UI.Widgets;
 
@@ -11,13 +12,21 @@ public abstract class wSingleton<T> : Behaviour where T : wSingleton<T>
 {
     protected static T? m_instance;
 
+    // The frame of the last search that found none: buttons ask every frame, and a scene without
+    // the singleton is walked once a frame, not once a button. A new instance claims itself at
+    // creation, so it is found at once all the same.
+    private static (Runtime? Run, long Frame) fruitlessSearch;
+
     /// <summary>The live instance, else the first one on an active object of the loaded scenes, else null.</summary>
     public static T? Instance
     {
         get
         {
             if (m_instance.Alive()) return m_instance;
+            var now = (Runtime.Current, Clock.FrameCount);
+            if (fruitlessSearch == now) return null;
             m_instance = World.FindFirst<T>();
+            if (!m_instance.Alive()) fruitlessSearch = now;
             return m_instance.OrNull();
         }
     }

@@ -109,7 +109,7 @@ public sealed class BackAndCacheTests : GameTest
     {
         var rig = Rig();
         var cache = rig.Button("Cache").SceneObject.AddComponent<WidgetPopAndCacheButton>();
-        cache.button = cache.GetComponent<Busbay.Engine.UI.Controls.Button>();
+        cache.Reset();
         host.Frame(0.01);
         rig.Push(B);
         cache.button!.Press();
