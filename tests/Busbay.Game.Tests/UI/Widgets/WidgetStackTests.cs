@@ -171,6 +171,20 @@ public sealed class WidgetStackTests : GameTest
     }
 
     [Fact]
+    public void A_pooled_widget_pushed_again_while_its_pop_still_hides_it_stays_shown()
+    {
+        var rig = new WidgetRig(host).Add(A, pooled: true).UseTable();
+        var a = Probe(rig.Push(A));
+        rig.Settle();
+        rig.Manager.Pop(true);
+        rig.Run(0.05);
+        Assert.Same(a, rig.Push(A));
+        rig.Settle();
+        Assert.True(a.SceneObject.ActiveSelf, "the old hide's end must not deactivate the widget on top");
+        Assert.Equal(new[] { A }, rig.Stack);
+    }
+
+    [Fact]
     public void A_widget_without_its_own_tween_is_destroyed_at_the_end_of_the_frame_of_its_pop()
     {
         var rig = new WidgetRig(host).Add(A, ownTween: false).UseTable();
