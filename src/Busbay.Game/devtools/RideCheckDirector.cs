@@ -9,6 +9,7 @@ using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Helicopters;
 using Busbay.Game.Gameplay.Ride;
+using Busbay.Game.UI;
 using Busbay.Packages.AudioManager;
 
 namespace Busbay.Game.DevTools;
@@ -89,7 +90,7 @@ public sealed class RideCheckDirector : Behaviour
     {
         if (Input.BackPressed)
         {
-            FadeEffect.DoChangeScene("Cover", 0.4f, 0f);
+            BackKey.Offer(BackKeyRank.Screen, this, () => FadeEffect.DoChangeScene("Cover", 0.4f, 0f));
             return;
         }
         if (!Input.GetKeyDown(RideTriger.ToggleKey) || FadeEffect.single.Alive()) return;
