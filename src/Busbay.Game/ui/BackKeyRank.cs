@@ -3,7 +3,7 @@ namespace Busbay.Game.UI;
 /// <summary>How high a handler of Escape stands; of the handlers that answer one press, the highest acts.</summary>
 public enum BackKeyRank
 {
-    /// <summary>Leaving the screen: a back button's back scene.</summary>
+    /// <summary>Leaving the screen: a back button's back scene, a check scene's way back to the title.</summary>
     Screen = 0,
 
     /// <summary>The screen's own panel that Escape opens and closes: the level's pause panel.</summary>
