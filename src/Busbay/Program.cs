@@ -17,9 +17,10 @@ if (options.DataDir is not null) App.SetDataFolder(options.DataDir);
 Directory.CreateDirectory(App.DataFolder);
 Log.OpenFile(Path.Combine(App.DataFolder, "busbay.log"));
 Log.Info($"{App.ProductName} {App.Version} starting; data in {App.DataFolder}");
-Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 
 using var host = new EngineHost();
+// The preferences connection belongs to the run, which closes it when it ends.
+Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 Busbay.Game.Core.StartupScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
 Busbay.Game.Gameplay.Level.GameplayScenes.Register();

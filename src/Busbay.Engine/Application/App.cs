@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Saving;
 
@@ -8,7 +9,8 @@ namespace Busbay.Engine.Application;
 /// <summary>
 /// What the game knows about itself and the machine it runs on: its name and version, where it may
 /// write (data and cache folders) and read (content), focus and quit state set by the host, and the
-/// one guarded way of handing a link to the desktop.
+/// one guarded way of handing a link to the desktop. The folders are the process's (chosen once
+/// from the command line); focus, quitting and the opener belong to the run.
 /// </summary>
 public static class App
 {
@@ -17,8 +19,7 @@ public static class App
     private static string? dataFolderOverride;
     private static string? contentFolderOverride;
     private static string? contentFolderFound;
-    private static bool isFocused = true;
-    private static int quitting;
+    private static readonly RunLocal<RunState> run = new(() => new RunState());
 
     public static string ProductName => Settings.GetString("productName", "Busbay");
     public static string Identifier => Settings.GetString("identifier", "com.busbay.game");
@@ -102,38 +103,57 @@ public static class App
     /// <summary>Whether the game's window has the keyboard focus; the host sets it.</summary>
     public static bool IsFocused
     {
-        get { lock (Gate) return isFocused; }
+        get { var r = run.Value; lock (r) return r.IsFocused; }
         set
         {
+            var r = run.Value;
             bool changed;
-            lock (Gate)
+            Action<bool>? listeners;
+            lock (r)
             {
-                changed = isFocused != value;
-                isFocused = value;
+                changed = r.IsFocused != value;
+                r.IsFocused = value;
+                listeners = r.FocusChanged;
             }
-            if (changed) FocusChanged?.Invoke(value);
+            if (changed) listeners?.Invoke(value);
         }
     }
 
     /// <summary>Raised with the new state when <see cref="IsFocused"/> changes.</summary>
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged
+    {
+        add { var r = run.Value; lock (r) r.FocusChanged += value; }
+        remove { var r = run.Value; lock (r) r.FocusChanged -= value; }
+    }
 
-    /// <summary>True once <see cref="Quit"/> was called; the main loop ends the run when it sees it.</summary>
-    public static bool IsQuitting => Volatile.Read(ref quitting) != 0;
+    /// <summary>True once <see cref="Quit"/> was called in this run; the main loop ends the run when it sees it.</summary>
+    public static bool IsQuitting => Volatile.Read(ref run.Value.Quitting) != 0;
 
     /// <summary>Raised once, by the first call to <see cref="Quit"/>.</summary>
-    public static event Action? QuitRequested;
+    public static event Action? QuitRequested
+    {
+        add { var r = run.Value; lock (r) r.QuitRequested += value; }
+        remove { var r = run.Value; lock (r) r.QuitRequested -= value; }
+    }
 
     /// <summary>
     /// Replaces the desktop opener that <see cref="OpenUrl"/> hands checked links to; null restores
     /// the real one. Tests set it so that no browser is ever started.
     /// </summary>
-    public static Func<string, bool>? Opener { get; set; }
+    public static Func<string, bool>? Opener
+    {
+        get => run.Value.Opener;
+        set => run.Value.Opener = value;
+    }
 
     /// <summary>Asks the main loop to end the run after the current frame.</summary>
     public static void Quit()
     {
-        if (Interlocked.Exchange(ref quitting, 1) == 0) QuitRequested?.Invoke();
+        var r = run.Value;
+        if (Interlocked.Exchange(ref r.Quitting, 1) != 0) return;
+        Action? listeners;
+        lock (r) listeners = r.QuitRequested;
+        listeners?.Invoke();
     }
 
     /// <summary>Chooses the data folder (the --data-dir option); null goes back to the default.</summary>
@@ -173,8 +193,6 @@ public static class App
             return false;
         }
     }
-
-    internal static void ResetQuit() => Interlocked.Exchange(ref quitting, 0);
 
     private static bool TryCheckUrl(string? url, out string checkedUrl, out string why)
     {
@@ -263,5 +281,15 @@ public static class App
             if (File.Exists(Path.Combine(dir.FullName, "Busbay.slnx"))) return Path.Combine(dir.FullName, "content");
         }
         return beside;
+    }
+
+    /// <summary>What one run knows of its window and its end.</summary>
+    private sealed class RunState
+    {
+        public bool IsFocused = true;
+        public int Quitting;
+        public Action<bool>? FocusChanged;
+        public Action? QuitRequested;
+        public Func<string, bool>? Opener;
     }
 }

@@ -22,7 +22,7 @@ namespace Busbay.Engine.Art;
 /// </summary>
 public static class ArtCatalog
 {
-    private static Runtime? registeredFor;
+    private static readonly RunLocal<bool> registered = new();
 
     public static IReadOnlyList<string> TextureNames { get; } =
     [
@@ -52,8 +52,8 @@ public static class ArtCatalog
     /// <summary>Registers every name with <see cref="Content"/>; calling it again in the same runtime does nothing.</summary>
     public static void Register()
     {
-        if (ReferenceEquals(registeredFor, Runtime.Current)) return;
-        registeredFor = Runtime.Current;
+        if (registered.Value) return;
+        registered.Value = true;
 
         Tex("Texture/White", () => TextureArt.White);
         Tex("Texture/Checker", () => TextureArt.Checker(Color.White, new Color(0.75f, 0.75f, 0.78f)));

@@ -13,31 +13,27 @@ namespace Busbay.Engine.Assets;
 /// </summary>
 public static class Content
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<(Type, string), Func<object?>> Loaders = new();
-    private static readonly Dictionary<string, Action<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(Type, string), object?> Cache = new();
-    private static Runtime? owner;
+    private static readonly RunLocal<Registrations> run = new(() => new Registrations());
 
     /// <summary>Registers code that builds the template at <paramref name="path"/> onto a fresh root object.</summary>
     public static void RegisterTemplate(string path, Action<SceneObject> build)
     {
-        lock (Gate)
+        var r = run.Value;
+        lock (r)
         {
-            ResetIfNewRun();
-            TemplateBuilders[Normalise(path)] = build;
-            Cache.Remove((typeof(SceneObject), Normalise(path)));
+            r.TemplateBuilders[Normalise(path)] = build;
+            r.Cache.Remove((typeof(SceneObject), Normalise(path)));
         }
     }
 
     /// <summary>Registers a loader for resources of type <typeparamref name="T"/> at a path; its result is cached.</summary>
     public static void Register<T>(string path, Func<T?> loader) where T : class
     {
-        lock (Gate)
+        var r = run.Value;
+        lock (r)
         {
-            ResetIfNewRun();
-            Loaders[(typeof(T), Normalise(path))] = loader;
-            Cache.Remove((typeof(T), Normalise(path)));
+            r.Loaders[(typeof(T), Normalise(path))] = loader;
+            r.Cache.Remove((typeof(T), Normalise(path)));
         }
     }
 
@@ -51,32 +47,28 @@ public static class Content
     {
         if (!IsSafe(path)) return null;
         var key = Normalise(path);
-        lock (Gate)
+        var r = run.Value;
+        lock (r)
         {
-            ResetIfNewRun();
-            if (Cache.TryGetValue((typeof(T), key), out var hit) && Usable(hit)) return (T?)hit;
+            if (r.Cache.TryGetValue((typeof(T), key), out var hit) && Usable(hit)) return (T?)hit;
         }
-        var value = LoadUncached<T>(key);
-        lock (Gate) Cache[(typeof(T), key)] = value;
+        var value = LoadUncached<T>(r, key);
+        lock (r) r.Cache[(typeof(T), key)] = value;
         return value;
     }
 
     private static bool Usable(object? cached) => cached is not EngineObject e || !e.IsDestroyed;
 
-    private static T? LoadUncached<T>(string key) where T : class
+    private static T? LoadUncached<T>(Registrations r, string key) where T : class
     {
         Func<object?>? loader;
-        lock (Gate)
-        {
-            ResetIfNewRun();
-            Loaders.TryGetValue((typeof(T), key), out loader);
-        }
+        lock (r) r.Loaders.TryGetValue((typeof(T), key), out loader);
         if (loader is not null)
         {
             try { return loader() as T; }
             catch (Exception e) { Log.Exception(e, null, $"Loading resource '{key}' failed:"); return null; }
         }
-        if (typeof(T) == typeof(SceneObject)) return LoadTemplate(key) as T;
+        if (typeof(T) == typeof(SceneObject)) return LoadTemplate(r, key) as T;
         if (typeof(Component).IsAssignableFrom(typeof(T))) return Load<SceneObject>(key)?.GetComponent<T>();
         if (typeof(T) == typeof(TextResource))
         {
@@ -86,14 +78,10 @@ public static class Content
         return null;
     }
 
-    private static SceneObject? LoadTemplate(string key)
+    private static SceneObject? LoadTemplate(Registrations r, string key)
     {
         Action<SceneObject>? build;
-        lock (Gate)
-        {
-            ResetIfNewRun();
-            TemplateBuilders.TryGetValue(key, out build);
-        }
+        lock (r) r.TemplateBuilders.TryGetValue(key, out build);
         var rt = Runtime.Current;
         if (build is not null)
         {
@@ -156,18 +144,8 @@ public static class Content
     /// <summary>Forgets cached resources (loaders and builders stay registered).</summary>
     public static void ClearCache()
     {
-        lock (Gate) Cache.Clear();
-    }
-
-    private static void ResetIfNewRun()
-    {
-        // Prototypes and the code that builds them belong to a runtime; a fresh runtime (a new
-        // test) registers and builds them again, so nothing leaks from one run into the next.
-        if (ReferenceEquals(owner, Runtime.Current)) return;
-        Loaders.Clear();
-        TemplateBuilders.Clear();
-        Cache.Clear();
-        owner = Runtime.Current;
+        var r = run.Value;
+        lock (r) r.Cache.Clear();
     }
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');
@@ -176,5 +154,13 @@ public static class Content
     {
         var i = key.LastIndexOf('/');
         return i < 0 ? key : key[(i + 1)..];
+    }
+
+    /// <summary>One run's loaders, template builders and loaded resources.</summary>
+    private sealed class Registrations
+    {
+        public readonly Dictionary<(Type, string), Func<object?>> Loaders = new();
+        public readonly Dictionary<string, Action<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
+        public readonly Dictionary<(Type, string), object?> Cache = new();
     }
 }

@@ -26,6 +26,9 @@ public sealed class Runtime
     internal readonly InvocationScheduler Invocations;
     internal readonly SceneHost Scenes;
 
+    /// <summary>The run-long values of the game and the engine's facades (see <see cref="RunLocal{T}"/>).</summary>
+    internal readonly RunValues Values = new();
+
     private Runtime()
     {
         Lifecycle = new Lifecycle(this);
@@ -43,6 +46,18 @@ public sealed class Runtime
         current?.ShutDown();
         current = new Runtime();
         return current;
+    }
+
+    /// <summary>
+    /// Ends this run: its objects read as destroyed, its systems are disposed (sound voices, the
+    /// physics world), then its run-long values (the sound device, the preferences connection).
+    /// When it is the current runtime, the next use of the facades starts a fresh one. Calling it
+    /// again does nothing.
+    /// </summary>
+    public void End()
+    {
+        ShutDown();
+        if (ReferenceEquals(current, this)) current = null;
     }
 
     public bool IsShutDown { get; private set; }
@@ -211,6 +226,7 @@ public sealed class Runtime
 
     private void ShutDown()
     {
+        if (IsShutDown) return;
         IsShutDown = true;
         Lifecycle.Clear();
         Routines.Clear();
@@ -222,5 +238,6 @@ public sealed class Runtime
             }
         systems.Clear();
         systemsByType.Clear();
+        Values.End();
     }
 }

@@ -10,17 +10,17 @@ namespace Busbay.Engine.Input;
 /// </summary>
 public static class Input
 {
-    private static IInputSource source = NullInputSource.Instance;
+    private static readonly RunLocal<IInputSource> source = new(() => NullInputSource.Instance);
 
     private static InputSystem S => Runtime.Current.GetSystem<InputSystem>();
 
     /// <summary>The device read every frame; the null source when none was set.</summary>
-    public static IInputSource Source => source;
+    public static IInputSource Source => source.Value;
 
     /// <summary>Reads from this device from the next frame on; null means no device.</summary>
     public static void SetSource(IInputSource? newSource)
     {
-        source = newSource ?? NullInputSource.Instance;
+        source.Value = newSource ?? NullInputSource.Instance;
         _ = S;
     }
 

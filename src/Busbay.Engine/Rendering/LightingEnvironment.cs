@@ -23,35 +23,14 @@ public sealed class LightingEnvironment
     public Material? Sky;
 
     /// <summary>A copy of the scene-wide settings as they are now.</summary>
-    public static LightingEnvironment FromRenderSettings() => new()
+    public static LightingEnvironment FromRenderSettings()
     {
-        AmbientSkyColor = RenderSettings.AmbientSkyColor,
-        AmbientEquatorColor = RenderSettings.AmbientEquatorColor,
-        AmbientGroundColor = RenderSettings.AmbientGroundColor,
-        AmbientIntensity = RenderSettings.AmbientIntensity,
-        Fog = RenderSettings.Fog,
-        FogMode = RenderSettings.FogMode,
-        FogColor = RenderSettings.FogColor,
-        FogDensity = RenderSettings.FogDensity,
-        FogStart = RenderSettings.FogStart,
-        FogEnd = RenderSettings.FogEnd,
-        Sky = RenderSettings.Sky,
-    };
-
-    internal void CopyFromRenderSettings()
-    {
-        AmbientSkyColor = RenderSettings.AmbientSkyColor;
-        AmbientEquatorColor = RenderSettings.AmbientEquatorColor;
-        AmbientGroundColor = RenderSettings.AmbientGroundColor;
-        AmbientIntensity = RenderSettings.AmbientIntensity;
-        Fog = RenderSettings.Fog;
-        FogMode = RenderSettings.FogMode;
-        FogColor = RenderSettings.FogColor;
-        FogDensity = RenderSettings.FogDensity;
-        FogStart = RenderSettings.FogStart;
-        FogEnd = RenderSettings.FogEnd;
-        Sky = RenderSettings.Sky;
+        var copy = new LightingEnvironment();
+        copy.CopyFrom(RenderSettings.Current);
+        return copy;
     }
+
+    internal void CopyFromRenderSettings() => CopyFrom(RenderSettings.Current);
 
     internal void CopyFrom(LightingEnvironment o)
     {

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using System.Numerics;
 using Busbay.Engine.Mathematics;
 
@@ -23,8 +24,9 @@ public sealed class Material
     public const string MainTexProperty = "_MainTex";
     public const string EmissionProperty = "_EmissionColor";
 
-    private static Material? defaultLit;
-    private static Material? defaultSprite;
+    // Shared by every renderer that has no material of its own, so each run has its own pair.
+    private static readonly RunLocal<Material> defaultLit = new(() => new Material(Lit) { Name = "Default-Lit" });
+    private static readonly RunLocal<Material> defaultSprite = new(() => new Material(SpriteShader) { Name = "Default-Sprite" });
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -59,10 +61,10 @@ public sealed class Material
     }
 
     /// <summary>The white lit material primitives start with (shared; copy it before changing).</summary>
-    public static Material DefaultLit => defaultLit ??= new Material(Lit) { Name = "Default-Lit" };
+    public static Material DefaultLit => defaultLit.Value;
 
     /// <summary>The material sprite renderers use when none is set.</summary>
-    public static Material DefaultSprite => defaultSprite ??= new Material(SpriteShader) { Name = "Default-Sprite" };
+    public static Material DefaultSprite => defaultSprite.Value;
 
     public string Name { get; set; } = "Material";
 

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 
 namespace Busbay.Engine.Rendering;
@@ -11,14 +12,15 @@ namespace Busbay.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings() => Reset();
+    // Each run starts with the daytime defaults.
+    private static readonly RunLocal<LightingEnvironment> run = new(Daytime);
 
-    public static Color AmbientSkyColor { get; set; }
-    public static Color AmbientEquatorColor { get; set; }
-    public static Color AmbientGroundColor { get; set; }
+    public static Color AmbientSkyColor { get => run.Value.AmbientSkyColor; set => run.Value.AmbientSkyColor = value; }
+    public static Color AmbientEquatorColor { get => run.Value.AmbientEquatorColor; set => run.Value.AmbientEquatorColor = value; }
+    public static Color AmbientGroundColor { get => run.Value.AmbientGroundColor; set => run.Value.AmbientGroundColor = value; }
 
     /// <summary>Multiplies the ambient colours.</summary>
-    public static float AmbientIntensity { get; set; }
+    public static float AmbientIntensity { get => run.Value.AmbientIntensity; set => run.Value.AmbientIntensity = value; }
 
     /// <summary>Sets all three ambient colours to one.</summary>
     public static Color AmbientLight
@@ -27,30 +29,26 @@ public static class RenderSettings
         set { AmbientSkyColor = value; AmbientEquatorColor = value; AmbientGroundColor = value; }
     }
 
-    public static bool Fog { get; set; }
-    public static FogMode FogMode { get; set; }
-    public static Color FogColor { get; set; }
-    public static float FogDensity { get; set; }
-    public static float FogStart { get; set; }
-    public static float FogEnd { get; set; }
+    public static bool Fog { get => run.Value.Fog; set => run.Value.Fog = value; }
+    public static FogMode FogMode { get => run.Value.FogMode; set => run.Value.FogMode = value; }
+    public static Color FogColor { get => run.Value.FogColor; set => run.Value.FogColor = value; }
+    public static float FogDensity { get => run.Value.FogDensity; set => run.Value.FogDensity = value; }
+    public static float FogStart { get => run.Value.FogStart; set => run.Value.FogStart = value; }
+    public static float FogEnd { get => run.Value.FogEnd; set => run.Value.FogEnd = value; }
 
     /// <summary>A material with the "Sky" shader drawn behind cameras that clear to the sky; null gives the camera's background colour.</summary>
-    public static Material? Sky { get; set; }
+    public static Material? Sky { get => run.Value.Sky; set => run.Value.Sky = value; }
 
-    public static void Reset()
+    /// <summary>Brings back the daytime defaults.</summary>
+    public static void Reset() => run.Value = Daytime();
+
+    /// <summary>The settings themselves (not a copy), for cameras that copy them.</summary>
+    internal static LightingEnvironment Current => run.Value;
+
+    private static LightingEnvironment Daytime() => new()
     {
-        AmbientSkyColor = new Color(0.58f, 0.66f, 0.80f);
-        AmbientEquatorColor = new Color(0.45f, 0.47f, 0.50f);
-        AmbientGroundColor = new Color(0.25f, 0.23f, 0.21f);
-        AmbientIntensity = 1f;
-        Fog = false;
-        FogMode = FogMode.ExponentialSquared;
-        FogColor = new Color(0.6f, 0.68f, 0.78f);
-        FogDensity = 0.01f;
-        FogStart = 0f;
-        FogEnd = 300f;
-        Sky = CreateGradientSky(new Color(0.30f, 0.52f, 0.85f), new Color(0.78f, 0.86f, 0.93f), new Color(0.55f, 0.58f, 0.60f));
-    }
+        Sky = CreateGradientSky(new Color(0.30f, 0.52f, 0.85f), new Color(0.78f, 0.86f, 0.93f), new Color(0.55f, 0.58f, 0.60f)),
+    };
 
     /// <summary>A sky material fading from the top colour through the horizon colour to the bottom colour.</summary>
     public static Material CreateGradientSky(Color top, Color horizon, Color bottom, float exponent = 1.5f)
@@ -66,12 +64,13 @@ public static class RenderSettings
     /// <summary>The fog amount (0..1) at a distance from the camera with the current settings.</summary>
     public static float FogFactor(float distance)
     {
-        if (!Fog) return 0f;
-        return FogMode switch
+        var l = run.Value;
+        if (!l.Fog) return 0f;
+        return l.FogMode switch
         {
-            FogMode.Linear => FogEnd <= FogStart ? (distance >= FogEnd ? 1f : 0f) : Math.Clamp((distance - FogStart) / (FogEnd - FogStart), 0f, 1f),
-            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
-            _ => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+            FogMode.Linear => l.FogEnd <= l.FogStart ? (distance >= l.FogEnd ? 1f : 0f) : Math.Clamp((distance - l.FogStart) / (l.FogEnd - l.FogStart), 0f, 1f),
+            FogMode.Exponential => 1f - MathF.Exp(-l.FogDensity * distance),
+            _ => 1f - MathF.Exp(-(l.FogDensity * distance) * (l.FogDensity * distance)),
         };
     }
 }

@@ -25,8 +25,14 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Renderer> visibilityPass = [];
     private readonly List<DrawKey> keys = [];
 
-    /// <summary>The backend that draws; set once by the desktop platform (null headless).</summary>
-    public static IRenderBackend? Backend { get; set; }
+    private static readonly RunLocal<IRenderBackend?> backend = new();
+
+    /// <summary>The backend that draws this run; set by the desktop platform (null headless).</summary>
+    public static IRenderBackend? Backend
+    {
+        get => backend.Value;
+        set => backend.Value = value;
+    }
 
     public int Order => -1000;
 

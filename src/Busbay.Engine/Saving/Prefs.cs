@@ -1,4 +1,5 @@
 using Busbay.Engine.Application;
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -19,16 +20,36 @@ public static class Prefs
     private static readonly HashSet<int> NotTheFilesFault = [5 /* BUSY */, 6 /* LOCKED */, 7 /* NOMEM */, 9 /* INTERRUPT */, 13 /* FULL */];
 
     private static readonly object Gate = new();
-    private static PrefsStore? store;
-    private static string? lastWriteError;
+
+    // The connection belongs to the run: the run closes it when it ends, and the next run (the
+    // next test) opens its own.
+    private static readonly RunLocal<PrefsStore?> runStore = new();
+    private static readonly RunLocal<string?> runLastWriteError = new();
+    private static readonly RunLocal<Action<string>?> keyWritten = new();
+
+    private static PrefsStore? store
+    {
+        get => runStore.Value;
+        set => runStore.Value = value;
+    }
+
+    private static string? lastWriteError
+    {
+        get => runLastWriteError.Value;
+        set => runLastWriteError.Value = value;
+    }
 
     /// <summary>
     /// Raised with the key after each set (int, float or text) has been stored, on the thread that
     /// set it and outside the store's lock, so a listener may read or set preferences itself. Not
     /// raised for a set whose write failed (that is logged instead) nor for deletes. With no
-    /// listener a set costs one null check more.
+    /// listener a set costs one null check more. Listeners belong to the run they were added in.
     /// </summary>
-    public static event Action<string>? KeyWritten;
+    public static event Action<string>? KeyWritten
+    {
+        add { lock (Gate) keyWritten.Value += value; }
+        remove { lock (Gate) keyWritten.Value -= value; }
+    }
 
     /// <summary>The file in use, or null when nothing is open or the store lives in memory only.</summary>
     public static string? FilePath { get { lock (Gate) return store?.FilePath; } }
@@ -142,7 +163,7 @@ public static class Prefs
                 return;
             }
         }
-        KeyWritten?.Invoke(key);
+        keyWritten.Value?.Invoke(key);
     }
 
     private static bool CheckKey(string key)

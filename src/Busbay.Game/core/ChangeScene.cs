@@ -25,8 +25,14 @@ public sealed class ChangeScene : Behaviour
     [NotCopied] public string loadName = "";
     [NotCopied] public double lastTime;
 
+    private static readonly RunLocal<string> sceneLeft = new(() => "");
+
     /// <summary>The scene that the last completed fading change left.</summary>
-    public static string lastSceneName = "";
+    public static string lastSceneName
+    {
+        get => sceneLeft.Value;
+        set => sceneLeft.Value = value;
+    }
 
     /// <summary>Starts a fading change to <paramref name="sceneName"/>; dropped while another change runs.</summary>
     public static void StartChange(string sceneName, float speed)

@@ -23,11 +23,22 @@ public sealed class FadeEffect : Behaviour
     [NotCopied] public float keeptime;
     [NotCopied] public string SceneName = "";
 
+    private static readonly RunLocal<FadeEffect?> inUse = new();
+    private static readonly RunLocal<string> sceneLeft = new(() => "");
+
     /// <summary>The overlay in use, or none.</summary>
-    public static FadeEffect? single;
+    public static FadeEffect? single
+    {
+        get => inUse.Value;
+        set => inUse.Value = value;
+    }
 
     /// <summary>The scene left by the last overlay scene change.</summary>
-    public static string LastSceneName = "";
+    public static string LastSceneName
+    {
+        get => sceneLeft.Value;
+        set => sceneLeft.Value = value;
+    }
 
     /// <summary>Fades in, sends <paramref name="message"/> to <paramref name="target"/>, holds, fades out.</summary>
     public static void DoFade(float fadeTime, SceneObject? target, string message, float holdTime)

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Game.Core.Data;
 using Busbay.Packages.GameData;
@@ -12,8 +13,14 @@ public static class GameDataExtensions
 {
     public const string DataResource = "gde_data";
 
+    private static readonly RunLocal<bool> notStarted = new(() => true);
+
     /// <summary>True until the first start attempt of the store in this run.</summary>
-    public static bool initDataFlag = true;
+    public static bool initDataFlag
+    {
+        get => notStarted.Value;
+        set => notStarted.Value = value;
+    }
 
     /// <summary>Starts the store once per run, then checks that it holds every record the game needs.</summary>
     public static void InitDataStore()

@@ -16,8 +16,14 @@ public sealed class Loading : Behaviour
     public const string SceneName = "Loading";
     public const string FallbackScene = "Cover";
 
+    private static readonly RunLocal<string?> target = new();
+
     /// <summary>The scene the loading scene will load.</summary>
-    public static string? loadName;
+    public static string? loadName
+    {
+        get => target.Value;
+        set => target.Value = value;
+    }
 
     [NotCopied] public SceneLoadOperation? async;
     [NotCopied] public int progress;

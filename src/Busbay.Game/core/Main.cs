@@ -15,7 +15,14 @@ public sealed class Main : Behaviour
     /// <summary>The record last returned by <see cref="GetNowLevelData"/>.</summary>
     public LevelData? level;
 
-    public static Main? mainSington;
+    private static readonly RunLocal<Main?> single = new();
+
+    /// <summary>The run's instance, or null (or destroyed) before <see cref="Sington"/> made one.</summary>
+    public static Main? mainSington
+    {
+        get => single.Value;
+        set => single.Value = value;
+    }
 
     private UserData? _userData;
 

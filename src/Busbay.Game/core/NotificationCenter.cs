@@ -13,7 +13,7 @@ public sealed class NotificationCenter : Behaviour
 {
     public const string ObjectName = "Default Notification Center";
 
-    private static NotificationCenter? defaultCenter;
+    private static readonly RunLocal<NotificationCenter?> defaultCenter = new();
 
     /// <summary>Per name, its observers in registration order.</summary>
     private readonly Dictionary<string, List<Component>> notifications = new(StringComparer.Ordinal);
@@ -23,9 +23,10 @@ public sealed class NotificationCenter : Behaviour
     {
         get
         {
-            if (!defaultCenter.Alive())
-                defaultCenter = new SceneObject(ObjectName).AddComponent<NotificationCenter>();
-            return defaultCenter;
+            var center = defaultCenter.Value;
+            if (!center.Alive())
+                defaultCenter.Value = center = new SceneObject(ObjectName).AddComponent<NotificationCenter>();
+            return center;
         }
     }
 

@@ -18,10 +18,21 @@ public class TimeManager : Behaviour
     /// <summary>The objects that hold a freeze lock, each once.</summary>
     public List<SceneObject> lockTimeFreezeItems = new();
 
-    private static TimeManager? instance;
+    private static readonly RunLocal<TimeManager?> single = new();
+    private static readonly RunLocal<bool> keepAcrossScenes = new(() => true);
+
+    private static TimeManager? instance
+    {
+        get => single.Value;
+        set => single.Value = value;
+    }
 
     /// <summary>Keep the instance's root object across scene changes.</summary>
-    public static bool dontDestroyOnLoad = true;
+    public static bool dontDestroyOnLoad
+    {
+        get => keepAcrossScenes.Value;
+        set => keepAcrossScenes.Value = value;
+    }
 
     private static readonly object instanceLock = new();
 

@@ -11,8 +11,14 @@ namespace Busbay.Game.Menus;
 /// </summary>
 public partial class SceneChanger : Behaviour
 {
+    private static readonly RunLocal<int> theme = new();
+
     /// <summary>The theme index of the current map, 0 until a scene with a changer has loaded one.</summary>
-    public static int index;
+    public static int index
+    {
+        get => theme.Value;
+        set => theme.Value = value;
+    }
 
     /// <summary>The current map's record.</summary>
     public SceneData? data;

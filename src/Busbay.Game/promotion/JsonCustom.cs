@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Busbay.Engine.Core;
 using Busbay.Game.Promotion.Protocol;
 
 namespace Busbay.Game.Promotion;
@@ -14,7 +15,13 @@ namespace Busbay.Game.Promotion;
 /// </summary>
 public static class JsonCustom
 {
-    public static bool needRegisterCustomImporter = true;
+    private static readonly RunLocal<bool> importerNotRegistered = new(() => true);
+
+    public static bool needRegisterCustomImporter
+    {
+        get => importerNotRegistered.Value;
+        set => importerNotRegistered.Value = value;
+    }
 
     // The longest piece of a bad reply copied into the log.
     private const int LoggedJsonLength = 2000;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Busbay.Engine.Application;
+using Busbay.Engine.Core;
 using Busbay.Game.Promotion.Protocol;
 
 namespace Busbay.Game.Promotion;
@@ -29,9 +30,12 @@ public static partial class PromotCache
         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
     };
 
-    private static string cachesDir = "";
-    private static string selfCacheDir = "";
-    private static string chosenUnder = "";
+    // The folders chosen by this run.
+    private static readonly RunLocal<Folders> chosen = new(() => new Folders());
+
+    private static string cachesDir { get => chosen.Value.Caches; set => chosen.Value.Caches = value; }
+    private static string selfCacheDir { get => chosen.Value.Self; set => chosen.Value.Self = value; }
+    private static string chosenUnder { get => chosen.Value.Under; set => chosen.Value.Under = value; }
 
     /// <summary>The folder in use, a full path ending with "/"; chosen on first use (again when the game's cache folder moved).</summary>
     public static string CachesDir
@@ -226,4 +230,11 @@ public static partial class PromotCache
     }
 
     private static string WithSlash(string path) => Path.GetFullPath(path).TrimEnd('/') + "/";
+
+    private sealed class Folders
+    {
+        public string Caches = "";
+        public string Self = "";
+        public string Under = "";
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Timing;
 
@@ -14,12 +15,12 @@ public static class PromotDebug
     public const string HasDisablePromot = "Has Disable Promot";
     public const string HasReachTheEnd = "Has Reach The End";
 
-    private static bool debug;
+    private static readonly RunLocal<bool> debug = new();
 
     /// <summary>Whether <see cref="Log(string, object?)"/> writes.</summary>
-    public static bool showDebugLog => debug;
+    public static bool showDebugLog => debug.Value;
 
-    public static void SetDebug(bool flag) => debug = flag;
+    public static void SetDebug(bool flag) => debug.Value = flag;
 
     /// <summary>The message followed by " -> Time:" and the real seconds since start-up.</summary>
     public static string AppendTime(string message)
@@ -28,7 +29,7 @@ public static class PromotDebug
     /// <summary>A debug line, written only while the switch is on.</summary>
     public static void Log(string message, object? context = null)
     {
-        if (debug) Busbay.Engine.Diagnostics.Log.Info(AppendTime(message), context);
+        if (debug.Value) Busbay.Engine.Diagnostics.Log.Info(AppendTime(message), context);
     }
 
     public static void PrintMessage(string message, object? context = null)

@@ -14,7 +14,7 @@ namespace Busbay.Game.Promotion;
 /// </summary>
 public sealed class PromotMoreGamesList : Behaviour
 {
-    private static PromotMoreGamesList? instance;
+    private static readonly RunLocal<PromotMoreGamesList?> instance = new();
 
     public TimeFreezer? timeFreezer;
     public SceneObject? rootItem;
@@ -45,7 +45,7 @@ public sealed class PromotMoreGamesList : Behaviour
     /// <summary>False once the promotion client has given up filling the page for this run.</summary>
     public static bool CanEverBeReady => PromotSystemManagers.Instance is { startUpFailed: false };
 
-    public static PromotMoreGamesList? UnSafeInstance => instance.OrNull();
+    public static PromotMoreGamesList? UnSafeInstance => instance.Value.OrNull();
 
     /// <summary>The page is on screen; Escape belongs to it then.</summary>
     public static bool IsOnScreen => UnSafeInstance is { InShowingPromotMoregameList: true };
@@ -59,14 +59,14 @@ public sealed class PromotMoreGamesList : Behaviour
     /// <summary>The persistent page, created from its template (or bare) when absent.</summary>
     public static PromotMoreGamesList Instance()
     {
-        if (instance.Alive()) return instance;
+        if (instance.Value is { } live && live.Alive()) return live;
         var list = PersistentObjects.Create<PromotMoreGamesList>();
-        return instance.Alive() ? instance : list;
+        return instance.Value is { } claimed && claimed.Alive() ? claimed : list;
     }
 
     protected override void OnCreate()
     {
-        if (!PersistentObjects.Claim(ref instance, this)) return;
+        if (!PersistentObjects.Claim(instance, this)) return;
         rootItem?.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using Busbay.Engine.Application;
+using Busbay.Engine.Core;
 using Busbay.Game.Promotion.Protocol;
 using Busbay.Packages.Platform;
 
@@ -12,13 +13,13 @@ namespace Busbay.Game.Promotion;
 /// </summary>
 public static class PromotPlatForm
 {
-    private static IInstalledApps installedApps = new DesktopInstalledApps();
+    private static readonly RunLocal<IInstalledApps> installedApps = new(() => new DesktopInstalledApps());
 
     /// <summary>The list of installed games; the desktop's has none. Tests put their own in.</summary>
     public static IInstalledApps InstalledApps
     {
-        get => installedApps;
-        set => installedApps = value ?? new DesktopInstalledApps();
+        get => installedApps.Value;
+        set => installedApps.Value = value ?? new DesktopInstalledApps();
     }
 
     /// <summary>The desktop opens web pages only, like a development machine.</summary>
@@ -66,7 +67,7 @@ public static class PromotPlatForm
         }
         try
         {
-            if (!installedApps.IsInstalled(packageId)) return false;
+            if (!installedApps.Value.IsInstalled(packageId)) return false;
             PromotDebug.PrintMessage(packageId + " has Installed");
             return true;
         }

@@ -8,9 +8,23 @@ namespace Busbay.Game.Promotion;
 // interstitials, store pages and the views' waiting requests for game lists.
 public sealed partial class PromotSystemManagers
 {
-    public static bool isBannerWantShowNow;
-    public static PromotBannerShowOptions preBannerShowOptions = new();
-    private static readonly List<PromotResponseBodyGameInfoAndResource> temp_Cache_randomGamesList = new();
+    private static readonly RunLocal<bool> bannerWanted = new();
+    private static readonly RunLocal<PromotBannerShowOptions> bannerOptions = new(() => new PromotBannerShowOptions());
+    private static readonly RunLocal<List<PromotResponseBodyGameInfoAndResource>> randomPickScratch = new(() => new());
+
+    public static bool isBannerWantShowNow
+    {
+        get => bannerWanted.Value;
+        set => bannerWanted.Value = value;
+    }
+
+    public static PromotBannerShowOptions preBannerShowOptions
+    {
+        get => bannerOptions.Value;
+        set => bannerOptions.Value = value;
+    }
+
+    private static List<PromotResponseBodyGameInfoAndResource> temp_Cache_randomGamesList => randomPickScratch.Value;
 
     [NotCopied] public List<PromotResponseBodyGameInfoAndResource> promotBannerResourceReadyGames = new();
     [NotCopied] public List<PromotResponseBodyGameInfoAndResource> promotInterstitialResourceReadyGames = new();
@@ -185,7 +199,9 @@ public sealed partial class PromotSystemManagers
         }
         else
         {
-            CopyShowOptions(ref preBannerShowOptions, options);
+            var kept = preBannerShowOptions;
+            CopyShowOptions(ref kept, options);
+            preBannerShowOptions = kept;
             PromotBanner.Load(ref currentPromotBannerItem, options.Size, options.Position);
         }
         if (CheckIsLockBanner() || !enablePromot) PromotItem.Hide(currentPromotBannerItem);

@@ -56,9 +56,20 @@ public sealed partial class PromotSystemManagers : Behaviour
 
     // ----- the run-long instance: the one place it is kept -----
 
-    private static PromotSystemManagers? _instance;
-    private static bool firstInit = true;
-    private static Runtime? instanceRun;
+    private static readonly RunLocal<PromotSystemManagers?> single = new();
+    private static readonly RunLocal<bool> notMadeYet = new(() => true);
+
+    private static PromotSystemManagers? _instance
+    {
+        get => single.Value;
+        set => single.Value = value;
+    }
+
+    private static bool firstInit
+    {
+        get => notMadeYet.Value;
+        set => notMadeYet.Value = value;
+    }
 
     /// <summary>
     /// The live manager: the one held, else one already in the loaded scenes, else (on the first
@@ -69,7 +80,6 @@ public sealed partial class PromotSystemManagers : Behaviour
     {
         get
         {
-            EnsureRun();
             if (!_instance.Alive())
             {
                 _instance = World.FindFirst<PromotSystemManagers>();
@@ -96,18 +106,8 @@ public sealed partial class PromotSystemManagers : Behaviour
     {
         get
         {
-            EnsureRun();
             return _instance.OrNull();
         }
-    }
-
-    // A new engine run (a new test, a restart) starts without a manager.
-    private static void EnsureRun()
-    {
-        if (ReferenceEquals(instanceRun, Runtime.Current)) return;
-        instanceRun = Runtime.Current;
-        _instance = null;
-        firstInit = true;
     }
 
     // ----- properties -----

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Game.Promotion.Protocol;
 
 namespace Busbay.Game.Promotion;
@@ -9,7 +10,10 @@ namespace Busbay.Game.Promotion;
 /// </summary>
 public sealed class PromotUrlKeys
 {
-    private static readonly List<PromotUrlKeys> urlKeys = new();
+    // Filled from the settings on first use in each run.
+    private static readonly RunLocal<List<PromotUrlKeys>> table = new(() => new());
+
+    private static List<PromotUrlKeys> urlKeys => table.Value;
 
     public readonly PromotPlatformType platformType;
     public readonly string appUrlIdHeader;

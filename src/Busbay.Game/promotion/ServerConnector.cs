@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Busbay.Engine.Application;
+using Busbay.Engine.Core;
 using Busbay.Engine.Networking;
 using Busbay.Engine.Timing;
 using Busbay.Game.Promotion.Protocol;
@@ -29,8 +30,16 @@ public static class ServerConnector
 
     // The request that holds the busy flag; the flag is set exactly while it is in flight, so it
     // clears itself even when the routine that sent it was stopped (the request has a time-out).
-    private static WebRequest? busyRequest;
-    private static readonly List<WebRequest> inFlight = new();
+    private static readonly RunLocal<WebRequest?> busy = new();
+    private static readonly RunLocal<List<WebRequest>> sent = new(() => new());
+
+    private static WebRequest? busyRequest
+    {
+        get => busy.Value;
+        set => busy.Value = value;
+    }
+
+    private static List<WebRequest> inFlight => sent.Value;
 
     public static string addressHeader => PromotSettings.Scheme;
     public static string addressIP => PromotSettings.Host;

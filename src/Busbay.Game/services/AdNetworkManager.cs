@@ -10,14 +10,14 @@ namespace Busbay.Game.Services;
 /// </summary>
 public sealed class AdNetworkManager : Behaviour
 {
-    private static AdNetworkManager? instance;
+    private static readonly RunLocal<AdNetworkManager?> instance = new();
     private Action? rewardCallback;
 
-    public static AdNetworkManager Instance => PersistentObjects.Obtain(ref instance);
+    public static AdNetworkManager Instance => PersistentObjects.Obtain(instance);
 
-    public static AdNetworkManager? UnSafeInstance => instance.OrNull();
+    public static AdNetworkManager? UnSafeInstance => instance.Value.OrNull();
 
-    protected override void OnCreate() => PersistentObjects.Claim(ref instance, this);
+    protected override void OnCreate() => PersistentObjects.Claim(instance, this);
 
     public bool IsInterstitialReady() => false;
 

@@ -10,14 +10,14 @@ namespace Busbay.Game.Services;
 /// </summary>
 public sealed class AnalyticsSingleton : Behaviour
 {
-    private static AnalyticsSingleton? instance;
+    private static readonly RunLocal<AnalyticsSingleton?> instance = new();
 
     /// <summary>Events sent so far in this run, newest last (the developer tools show them).</summary>
     public List<string> sentEvents = new();
 
-    public static AnalyticsSingleton Sington() => PersistentObjects.Obtain(ref instance);
+    public static AnalyticsSingleton Sington() => PersistentObjects.Obtain(instance);
 
-    protected override void OnCreate() => PersistentObjects.Claim(ref instance, this);
+    protected override void OnCreate() => PersistentObjects.Claim(instance, this);
 
     /// <summary>Sends one event (here: writes it to the log).</summary>
     public void LogEvent(string eventName, string? parameter = null)

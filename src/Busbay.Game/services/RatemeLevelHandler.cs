@@ -16,7 +16,7 @@ public sealed class RatemeLevelHandler : Behaviour
     public const string preLevelPrefsKey = "Rateme_preLevel";
     public const string nowShowRatemePrefsKey = "Rateme_nowShowRateme";
 
-    private static RatemeLevelHandler? instance;
+    private static readonly RunLocal<RatemeLevelHandler?> instance = new();
 
     public int showRatemeLevelInterval = 3;
     public int showRatemeCountLimit = 2;
@@ -25,19 +25,19 @@ public sealed class RatemeLevelHandler : Behaviour
 
     public static RatemeLevelHandler Instance => GetInstance();
 
-    public static RatemeLevelHandler? UnSafeInstance => instance.OrNull();
+    public static RatemeLevelHandler? UnSafeInstance => instance.Value.OrNull();
 
     /// <summary>The live handler, else a copy of its template (or a bare one when there is none).</summary>
     public static RatemeLevelHandler GetInstance()
     {
-        if (instance.Alive()) return instance;
+        if (instance.Value is { } live && live.Alive()) return live;
         var handler = PersistentObjects.Create<RatemeLevelHandler>();
-        return instance.Alive() ? instance : handler;
+        return instance.Value is { } claimed && claimed.Alive() ? claimed : handler;
     }
 
     protected override void OnCreate()
     {
-        if (!PersistentObjects.Claim(ref instance, this)) return;
+        if (!PersistentObjects.Claim(instance, this)) return;
         String2List(nowLevelIds, Prefs.GetString(nowLevelPrefsKey, ""));
         String2List(preLevelIds, Prefs.GetString(preLevelPrefsKey, ""));
     }

@@ -17,9 +17,8 @@ public sealed class SDKManager : Behaviour
     public const string BannerSwitchKey = "IsBannerOpen";
     public const string InterstitialSwitchKey = "IsInterstitialOpen";
 
-    private static SDKManager? instance;
-    private static bool firstInit = true;
-    private static Runtime? firstInitRun;
+    private static readonly RunLocal<SDKManager?> instance = new();
+    private static readonly RunLocal<bool> firstInit = new(() => true);
 
     public bool isBannerAdsOpen = true;
     public bool isInterstitialAdsOpen = true;
@@ -28,29 +27,22 @@ public sealed class SDKManager : Behaviour
     /// <summary>The live facade; created on the first request of the run (never again once destroyed).</summary>
     public static SDKManager? Instance()
     {
-        if (!ReferenceEquals(firstInitRun, Runtime.Current))
-        {
-            // A new engine run (a new test) may create its facade again.
-            firstInitRun = Runtime.Current;
-            firstInit = true;
-        }
-        if (instance.Alive()) return instance;
+        if (instance.Value is { } live && live.Alive()) return live;
         var existing = World.FindFirst<SDKManager>();
         if (existing is not null)
         {
-            instance = existing;
-            firstInit = false;
-            return instance;
+            firstInit.Value = false;
+            return instance.Value = existing;
         }
-        if (!firstInit) return null;
-        firstInit = false;
+        if (!firstInit.Value) return null;
+        firstInit.Value = false;
         var created = PersistentObjects.Create<SDKManager>();
-        return instance.Alive() ? instance : created;
+        return instance.Value is { } claimed && claimed.Alive() ? claimed : created;
     }
 
     protected override void OnCreate()
     {
-        if (!PersistentObjects.Claim(ref instance, this)) return;
+        if (!PersistentObjects.Claim(instance, this)) return;
         isBannerAdsOpen = Prefs.HasKey(BannerSwitchKey) ? Prefs.GetInt(BannerSwitchKey) != 0 : isBannerAdsOpen;
         isInterstitialAdsOpen = Prefs.HasKey(InterstitialSwitchKey) ? Prefs.GetInt(InterstitialSwitchKey) != 0 : isInterstitialAdsOpen;
         AnalyticsSingleton.Sington();

@@ -8,14 +8,11 @@ namespace Busbay.Game.UI;
 /// <summary>The game's own splash pictures, drawn from shapes: the emblem and the title lettering.</summary>
 public static class SplashArt
 {
-    private static Sprite? emblem;
-    private static Sprite? lettering;
-
     /// <summary>A round badge with a bus pulling into a bay.</summary>
-    public static Sprite Emblem => emblem ??= Sprite.Create(DrawEmblem());
+    public static Sprite Emblem => ArtCache.Get("Splash/Emblem", () => Sprite.Create(DrawEmblem()));
 
     /// <summary>"BUSBAY" in bold strokes, white so the logo sequence can tint it.</summary>
-    public static Sprite Lettering => lettering ??= Sprite.Create(DrawLettering());
+    public static Sprite Lettering => ArtCache.Get("Splash/Lettering", () => Sprite.Create(DrawLettering()));
 
     private static Texture2D DrawEmblem()
     {

@@ -1,3 +1,4 @@
+using Busbay.Engine.Art;
 using Busbay.Engine.Audio;
 
 namespace Busbay.Packages.AudioManager;
@@ -10,7 +11,6 @@ namespace Busbay.Packages.AudioManager;
 public static class PlaceholderMusic
 {
     private const int Rate = 22050;
-    private static readonly Dictionary<string, AudioClip> Made = new();
 
     // Chords as semitones above the key's root: I, vi, IV, V.
     private static readonly int[][] Progression = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
@@ -18,13 +18,8 @@ public static class PlaceholderMusic
     /// <summary>A loop of four bars of four beats.</summary>
     public static AudioClip Loop(string name, float beatsPerMinute, float rootHz)
     {
-        var key = $"{name}:{beatsPerMinute}:{rootHz}";
-        lock (Made)
-        {
-            if (Made.TryGetValue(key, out var clip)) return clip;
-            Made[key] = clip = Make(name, beatsPerMinute, rootHz);
-            return clip;
-        }
+        // Made once per process, like the rest of the generated art: a clip is never changed.
+        return ArtCache.Get($"Music/{name}:{beatsPerMinute}:{rootHz}", () => Make(name, beatsPerMinute, rootHz));
     }
 
     private static AudioClip Make(string name, float bpm, float root)

@@ -29,8 +29,7 @@ public sealed class SoundManager : Behaviour
     private PlaylistController? music;
     private long nextStart;
 
-    private static SoundManager? cached;
-    private static Runtime? cachedRuntime;
+    private static readonly RunLocal<SoundManager?> cached = new();
 
     /// <summary>
     /// The audio manager of the running scenes, or null when there is none. Only one is expected;
@@ -40,11 +39,9 @@ public sealed class SoundManager : Behaviour
     {
         get
         {
-            var rt = Runtime.Current;
-            if (cached.Alive() && cached.IsActiveAndEnabled && ReferenceEquals(cachedRuntime, rt)) return cached;
-            cached = World.FindFirst<SoundManager>();
-            cachedRuntime = rt;
-            return cached;
+            var found = cached.Value;
+            if (found.Alive() && found.IsActiveAndEnabled) return found;
+            return cached.Value = World.FindFirst<SoundManager>();
         }
     }
 

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Resources = Busbay.Engine.Assets.Content;
 
@@ -10,21 +11,20 @@ namespace Busbay.Packages.GameData;
 /// </summary>
 public static class GameDataStore
 {
-    private static GameDataSet data = GameDataSet.Empty;
-    private static bool attempted;
-    private static bool started;
+    // What this run loaded; each run starts unstarted and reads the data again.
+    private static readonly RunLocal<Loaded> run = new(() => new Loaded());
 
     /// <summary>True once a start succeeded.</summary>
-    public static bool IsInitialised => started;
+    public static bool IsInitialised => run.Value.Started;
 
     /// <summary>The name of the resource the data came from, or null before a start.</summary>
-    public static string? ResourceName { get; private set; }
+    public static string? ResourceName => run.Value.ResourceName;
 
     /// <summary>Record key to the record's default field values; empty when no data was loaded.</summary>
-    public static IReadOnlyDictionary<string, FieldTable> Data => data.Records;
+    public static IReadOnlyDictionary<string, FieldTable> Data => run.Value.Data.Records;
 
     /// <summary>The loaded file with its schemas.</summary>
-    public static GameDataSet DataSet => data;
+    public static GameDataSet DataSet => run.Value.Data;
 
     /// <summary>
     /// Starts the store from a text resource under the content folder. A second start does nothing
@@ -32,9 +32,10 @@ public static class GameDataStore
     /// </summary>
     public static bool Init(string resourceName, bool encrypted)
     {
-        if (attempted) return started;
-        attempted = true;
-        ResourceName = resourceName;
+        var state = run.Value;
+        if (state.Attempted) return state.Started;
+        state.Attempted = true;
+        state.ResourceName = resourceName;
         if (encrypted)
         {
             Log.Error($"Game data '{resourceName}': enciphered data is not supported; the game runs without game data.");
@@ -46,29 +47,24 @@ public static class GameDataStore
             Log.Error($"Game data '{resourceName}' was not found in the content folder; the game runs without game data.");
             return false;
         }
-        return Load(text, resourceName);
+        return Load(state, text, resourceName);
     }
 
     /// <summary>Starts the store from the given text (tools and tests); a no-op after any start.</summary>
     public static bool InitFromText(string json, string sourceName = "gde_data")
     {
-        if (attempted) return started;
-        attempted = true;
-        ResourceName = sourceName;
-        return Load(json, sourceName);
+        var state = run.Value;
+        if (state.Attempted) return state.Started;
+        state.Attempted = true;
+        state.ResourceName = sourceName;
+        return Load(state, json, sourceName);
     }
 
-    /// <summary>Forgets the loaded data so that the next start reads again.</summary>
-    public static void Reset()
-    {
-        data = GameDataSet.Empty;
-        attempted = false;
-        started = false;
-        ResourceName = null;
-    }
+    /// <summary>Forgets the loaded data so that the next start in this run reads again.</summary>
+    public static void Reset() => run.Value = new Loaded();
 
     /// <summary>The keys of a schema in file order (a new list), or null when the store has none.</summary>
-    public static List<string>? GetKeysBySchema(string schemaName) => data.KeysOf(schemaName);
+    public static List<string>? GetKeysBySchema(string schemaName) => run.Value.Data.KeysOf(schemaName);
 
     /// <summary>
     /// Builds a new record of <paramref name="key"/> from <paramref name="table"/> and the saved
@@ -93,16 +89,24 @@ public static class GameDataStore
     /// <summary>The typed lookup over the loaded data.</summary>
     public static bool TryGetCustom<T>(string key, out T record) where T : IDataRecord, new() => Data.TryGetCustom(key, out record);
 
-    private static bool Load(string text, string name)
+    private static bool Load(Loaded state, string text, string name)
     {
         if (GameDataReader.TryRead(text, out var set, out var error))
         {
-            data = set;
-            started = true;
+            state.Data = set;
+            state.Started = true;
             return true;
         }
-        data = GameDataSet.Empty;
+        state.Data = GameDataSet.Empty;
         Log.Error($"Game data '{name}' is malformed, {error}. The game runs without game data.");
         return false;
+    }
+
+    private sealed class Loaded
+    {
+        public GameDataSet Data = GameDataSet.Empty;
+        public bool Attempted;
+        public bool Started;
+        public string? ResourceName;
     }
 }

@@ -1,4 +1,5 @@
 using Busbay.Engine.Application;
+using Busbay.Engine.Hosting;
 using Busbay.Engine.Tests.Saving;
 using Xunit;
 
@@ -9,6 +10,7 @@ public sealed class AppTests : IDisposable
     private static readonly string[] Variables = ["HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME", "BUSBAY_DATA_DIR", "BUSBAY_CONTENT_DIR"];
     private readonly Dictionary<string, string?> savedEnvironment = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
     private readonly List<string> opened = new();
+    private readonly EngineHost host = new();
 
     public AppTests()
     {
@@ -20,7 +22,7 @@ public sealed class AppTests : IDisposable
         App.Opener = null;
         App.SetDataFolder(null);
         App.SetContentFolder(null);
-        App.ResetQuit();
+        host.Dispose();
         foreach (var (name, value) in savedEnvironment) Environment.SetEnvironmentVariable(name, value);
     }
 

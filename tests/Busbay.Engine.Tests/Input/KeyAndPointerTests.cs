@@ -51,6 +51,7 @@ public class KeyAndPointerTests : InputTestBase
     {
         Script.Press(Key.W);
         using var host = new Busbay.Engine.Hosting.EngineHost(); // a new run: a new input system
+        In.SetSource(Script);
         host.RunFrames(1);
         _ = In.GetKey(Key.W); // the system is made here, mid-run
         host.RunFrames(1);

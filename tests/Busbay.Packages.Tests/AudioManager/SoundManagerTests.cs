@@ -27,9 +27,10 @@ public class SoundManagerTests
     [Fact]
     public void The_volumes_are_saved_and_applied_to_what_is_playing_at_once()
     {
-        Prefs.UseInMemory();
+        using var folder = new TempFolder();
         using (var host = new EngineHost())
         {
+            Prefs.Open(folder.File(Prefs.DefaultFileName));
             var m = Manager();
             host.RunFrames(1);
             Assert.Null(SoundManager.SoundVolume);
@@ -49,6 +50,7 @@ public class SoundManagerTests
         // A later run (a new runtime) reads what was saved.
         using (var host = new EngineHost())
         {
+            Prefs.Open(folder.File(Prefs.DefaultFileName));
             var m = Manager();
             host.RunFrames(1);
             Assert.Equal(0.5f, SoundManager.SoundVolume);
@@ -64,8 +66,8 @@ public class SoundManagerTests
     [Fact]
     public void The_playlist_controller_starts_pauses_resumes_moves_on_and_stops()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         var m = Manager();
         host.RunFrames(1);
         var music = m.Music;
@@ -106,8 +108,8 @@ public class SoundManagerTests
     [Fact]
     public void Stopping_or_fading_a_name_ends_every_instance_of_it_and_nothing_else()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         var m = Manager();
         host.RunFrames(1);
         var first = m.PlaySound("Engine")!;
@@ -139,8 +141,8 @@ public class SoundManagerTests
     [Fact]
     public void A_3D_sound_follows_its_object_and_is_heard_by_distance()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         var m = Manager();
         new SceneObject("Ears").AddComponent<AudioListener>();
         var bus = new SceneObject("Bus");
@@ -173,8 +175,8 @@ public class SoundManagerTests
     [Fact]
     public void Sounds_play_after_a_delay_by_group_and_with_the_groups_volume()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         var m = Manager();
         host.RunFrames(1);
         var lines = new List<string>();
@@ -210,8 +212,8 @@ public class SoundManagerTests
     [Fact]
     public void When_every_source_is_busy_the_oldest_sound_that_ends_by_itself_is_cut_off()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         var m = Manager();
         m.maxVoices = 2;
         host.RunFrames(1);
@@ -228,8 +230,8 @@ public class SoundManagerTests
     [Fact]
     public void The_scenes_audio_manager_is_found_and_is_none_when_gone()
     {
-        Prefs.UseInMemory();
         using var host = new EngineHost();
+        Prefs.UseInMemory();
         Assert.Null(SoundManager.Instance);
         SoundManager.SoundVolume = 0.2f; // no manager: only saved
         Assert.Equal(0.2f, SoundManager.SoundVolume);

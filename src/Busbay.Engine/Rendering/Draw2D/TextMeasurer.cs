@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using System.Numerics;
 using System.Text;
 using Busbay.Engine.Mathematics;
@@ -12,8 +13,14 @@ namespace Busbay.Engine.Rendering.Draw2D;
 /// </summary>
 public class TextMeasurer
 {
-    /// <summary>The measurer in use; the backend replaces it once its font is loaded.</summary>
-    public static TextMeasurer Current { get; set; } = new();
+    private static readonly RunLocal<TextMeasurer> current = new(() => new TextMeasurer());
+
+    /// <summary>The measurer of this run; the backend replaces it once its font is loaded.</summary>
+    public static TextMeasurer Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     /// <summary>Horizontal advance of one character at a font size (pixels).</summary>
     public virtual float Advance(Rune rune, float fontSize)

@@ -1,3 +1,5 @@
+using Busbay.Engine.Core;
+
 namespace Busbay.Engine.Rendering;
 
 /// <summary>
@@ -11,7 +13,13 @@ public static class PixelReadback
     /// Returns the pixels of a render texture, or of the last finished screen frame for null, as
     /// a texture whose row 0 is the bottom row; null when nothing can be read.
     /// </summary>
-    public static Func<RenderTexture?, Texture2D?>? Reader { get; set; }
+    public static Func<RenderTexture?, Texture2D?>? Reader
+    {
+        get => reader.Value;
+        set => reader.Value = value;
+    }
+
+    private static readonly RunLocal<Func<RenderTexture?, Texture2D?>?> reader = new();
 
     internal static Texture2D? Read(RenderTexture? target) => Reader?.Invoke(target);
 }

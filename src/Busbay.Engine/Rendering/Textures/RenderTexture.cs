@@ -1,3 +1,5 @@
+using Busbay.Engine.Core;
+
 namespace Busbay.Engine.Rendering;
 
 /// <summary>
@@ -26,6 +28,12 @@ public sealed class RenderTexture : Texture
 
     public TextureFormat Format { get; }
 
-    /// <summary>Where pixel reads and immediate drawing go; null is the screen.</summary>
-    public static RenderTexture? Active { get; set; }
+    private static readonly RunLocal<RenderTexture?> active = new();
+
+    /// <summary>Where pixel reads and immediate drawing go in this run; null is the screen.</summary>
+    public static RenderTexture? Active
+    {
+        get => active.Value;
+        set => active.Value = value;
+    }
 }

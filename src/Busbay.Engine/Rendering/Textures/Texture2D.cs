@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
 using StbImageSharp;
@@ -17,7 +18,7 @@ public sealed class Texture2D : Texture
     private byte[] pixels;
     private int width;
     private int height;
-    private static bool warnedNoReadback;
+    private static readonly RunLocal<bool> warnedNoReadback = new();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
@@ -170,9 +171,9 @@ public sealed class Texture2D : Texture
         var frame = PixelReadback.Read(RenderTexture.Active);
         if (frame is null)
         {
-            if (!warnedNoReadback)
+            if (!warnedNoReadback.Value)
             {
-                warnedNoReadback = true;
+                warnedNoReadback.Value = true;
                 Log.Warning("Nothing to read pixels from (no drawing backend); the texture gets black.");
             }
             FillBlock(source, destX, destY, Color.Black);

@@ -58,7 +58,14 @@ public sealed class CarParkGameRule : Behaviour
     public InGameMission? ingameMission;
     public bool arrowLookOther;
 
-    public static CarParkGameRule? instanse;
+    private static readonly RunLocal<CarParkGameRule?> playing = new();
+
+    /// <summary>The rule of the level being played, or null between levels.</summary>
+    public static CarParkGameRule? instanse
+    {
+        get => playing.Value;
+        set => playing.Value = value;
+    }
 
     /// <summary>
     /// The level this run plays, read once at the start: everything the win pays and unlocks

@@ -20,10 +20,12 @@ public static class LevelKit
     public const float BayHalfWidth = 2.0f;
     public const float BayHalfLength = 7.2f;
 
-    private static readonly Dictionary<Color, Material> materials = new();
+    // Materials are shared by the level's objects and may be changed by them, so each run has its own.
+    private static readonly RunLocal<Dictionary<Color, Material>> paints = new(() => new());
 
     public static Material Paint(Color c, float gloss = 0.1f)
     {
+        var materials = paints.Value;
         if (materials.TryGetValue(c, out var m)) return m;
         m = new Material(Material.Lit) { Color = c, Name = "Level" };
         m.SetFloat("_Glossiness", gloss);

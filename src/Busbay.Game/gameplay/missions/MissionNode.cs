@@ -30,7 +30,8 @@ public class MissionNode : EasyPrefabExData
     // The nodes whose jump is running further up the call stack. A node that completes at once
     // and jumps back into one of them (itself or round a cycle) would recurse without end, so
     // that start is put off to the next frame instead.
-    private static readonly HashSet<MissionNode> jumping = new();
+    // The nodes whose jump is on the call stack right now, to catch a jump back into one of them.
+    private static readonly RunLocal<HashSet<MissionNode>> jumpingNow = new(() => new());
 
     [NotCopied] private bool cycleReported;
 
@@ -83,6 +84,7 @@ public class MissionNode : EasyPrefabExData
         var next = NodeOf(parent.GetChild(index));
         if (next is null) return;
 
+        var jumping = jumpingNow.Value;
         if (jumping.Contains(next))
         {
             if (!next.cycleReported)

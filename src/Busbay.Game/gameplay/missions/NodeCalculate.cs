@@ -7,7 +7,7 @@ namespace Busbay.Game.Gameplay.Missions;
 /// <summary>The level's served/total bus-stop counter on the screen; its served count pays the stop reward at the win.</summary>
 public sealed class NodeCalculate : Behaviour
 {
-    private static NodeCalculate? _instance;
+    private static readonly RunLocal<NodeCalculate?> single = new();
 
     [NotCopied] public int sum;
     [NotCopied] public int currnum;
@@ -15,9 +15,9 @@ public sealed class NodeCalculate : Behaviour
 
     public static NodeCalculate? GetInstance()
     {
-        if (_instance.Alive()) return _instance;
-        _instance = World.FindFirst<NodeCalculate>();
-        return _instance;
+        var found = single.Value;
+        if (found.Alive()) return found;
+        return single.Value = World.FindFirst<NodeCalculate>();
     }
 
     protected override void OnStart() => UpdateShowNode();

@@ -14,7 +14,7 @@ namespace Busbay.Game.Gameplay.Roads;
 public static class TileDresser
 {
     private const float Edge = TileShape.Half - 3f;
-    private static readonly Dictionary<string, Material> Materials = new();
+    private static readonly RunLocal<Dictionary<string, Material>> materials = new(() => new());
 
     public static void Dress(Transform parent, TileShape shape, TileTheme theme, int seed)
     {
@@ -211,24 +211,26 @@ public static class TileDresser
     /// <summary>A shared lit material with a texture (coordinates of the meshes are already in tiles).</summary>
     public static Material Textured(string key, Texture2D texture, Color tint, float gloss)
     {
-        lock (Materials)
+        var made = materials.Value;
+        lock (made)
         {
-            if (Materials.TryGetValue(key, out var m)) return m;
+            if (made.TryGetValue(key, out var m)) return m;
             m = new Material(Material.Lit) { Name = "Road " + key, MainTexture = texture, Color = tint };
             m.SetFloat("_Glossiness", gloss);
-            return Materials[key] = m;
+            return made[key] = m;
         }
     }
 
     /// <summary>A shared lit material that shows the vertex colours.</summary>
     public static Material Plain(string key, float gloss)
     {
-        lock (Materials)
+        var made = materials.Value;
+        lock (made)
         {
-            if (Materials.TryGetValue(key, out var m)) return m;
+            if (made.TryGetValue(key, out var m)) return m;
             m = new Material(Material.Lit) { Name = "Road " + key };
             m.SetFloat("_Glossiness", gloss);
-            return Materials[key] = m;
+            return made[key] = m;
         }
     }
 }

@@ -22,10 +22,11 @@ public static class CharacterArt
     private static readonly Color Uniform = new(0.12f, 0.2f, 0.42f);
     private static readonly Color Vest = new(0.98f, 0.85f, 0.1f);
 
-    private static readonly Dictionary<Color, Material> materials = new();
+    private static readonly RunLocal<Dictionary<Color, Material>> paints = new(() => new());
 
     private static Material Paint(Color c)
     {
+        var materials = paints.Value;
         if (materials.TryGetValue(c, out var m)) return m;
         m = new Material(Material.Lit) { Color = c, Name = "Figure" };
         m.SetFloat("_Glossiness", 0.15f);

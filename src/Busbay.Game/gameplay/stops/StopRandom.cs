@@ -1,9 +1,18 @@
+using Busbay.Engine.Core;
+
 namespace Busbay.Game.Gameplay.Stops;
 
 /// <summary>The stop's random picks: a draw from 0 to 100 × n − 1 taken modulo n.</summary>
 public static class StopRandom
 {
-    public static Random Source = new();
+    private static readonly RunLocal<Random> source = new(() => new Random());
+
+    /// <summary>The generator of this run; tests put a seeded or scripted one here.</summary>
+    public static Random Source
+    {
+        get => source.Value;
+        set => source.Value = value;
+    }
 
     public static int Pick(int count) => count <= 0 ? -1 : Source.Next(0, 100 * count) % count;
 }

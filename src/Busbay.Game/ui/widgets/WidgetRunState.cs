@@ -9,22 +9,10 @@ namespace Busbay.Game.UI.Widgets;
 /// </summary>
 internal sealed class WidgetRunState
 {
-    private static WidgetRunState? current;
-    private static Runtime? owner;
+    private static readonly RunLocal<WidgetRunState> run = new(() => new WidgetRunState());
 
     /// <summary>The state of the current run, made when the run first asks for it.</summary>
-    public static WidgetRunState Current
-    {
-        get
-        {
-            if (current is null || !ReferenceEquals(owner, Runtime.Current))
-            {
-                current = new WidgetRunState();
-                owner = Runtime.Current;
-            }
-            return current;
-        }
-    }
+    public static WidgetRunState Current => run.Value;
 
     /// <summary>Every enabled framework tween, each once, in the order they were enabled.</summary>
     public readonly List<UITween> Tweens = new(256);

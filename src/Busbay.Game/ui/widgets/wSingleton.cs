@@ -10,24 +10,32 @@ namespace Busbay.Game.UI.Widgets;
 /// </summary>
 public abstract class wSingleton<T> : Behaviour where T : wSingleton<T>
 {
-    protected static T? m_instance;
+    private static readonly RunLocal<T?> instance = new();
 
     // The frame of the last search that found none: buttons ask every frame, and a scene without
     // the singleton is walked once a frame, not once a button. A new instance claims itself at
     // creation, so it is found at once all the same.
-    private static (Runtime? Run, long Frame) fruitlessSearch;
+    private static readonly RunLocal<long> fruitlessFrame = new(() => -1);
+
+    /// <summary>The run's instance, as last found or claimed (or destroyed since).</summary>
+    protected static T? m_instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     /// <summary>The live instance, else the first one on an active object of the loaded scenes, else null.</summary>
     public static T? Instance
     {
         get
         {
-            if (m_instance.Alive()) return m_instance;
-            var now = (Runtime.Current, Clock.FrameCount);
-            if (fruitlessSearch == now) return null;
-            m_instance = World.FindFirst<T>();
-            if (!m_instance.Alive()) fruitlessSearch = now;
-            return m_instance.OrNull();
+            var live = m_instance;
+            if (live.Alive()) return live;
+            var now = Clock.FrameCount;
+            if (fruitlessFrame.Value == now) return null;
+            m_instance = live = World.FindFirst<T>();
+            if (!live.Alive()) fruitlessFrame.Value = now;
+            return live.OrNull();
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Busbay.Engine.Tests.Saving;
+namespace Busbay.Testing;
 
 /// <summary>A fresh folder under the system temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
