@@ -13,7 +13,8 @@ namespace Busbay.Engine.Raylib;
 /// <summary>
 /// The desktop window: a resizable raylib window with vsync and 4× multisampling (off on a software
 /// GL renderer), whose clock, size, focus and minimise state feed the engine, and whose renderer
-/// draws every frame. Escape is left to the game (it is the back key), so only the window's close
+/// draws every frame. It serves the run that is current when it opens; end that run before
+/// disposing the platform. Escape is left to the game (it is the back key), so only the window's close
 /// button ends the run.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
@@ -27,6 +28,10 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(int width = 1280, int height = 720, string? title = null, bool vsync = true, bool? multisample = null)
     {
         R.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        // raylib goes on after its window system failed to start and crashes the process, so the
+        // display is tried first and its absence reported like any other failure to open.
+        if (OperatingSystem.IsLinux() && !CanOpenDisplay())
+            throw new InvalidOperationException($"There is no display to open a window on (DISPLAY is '{Environment.GetEnvironmentVariable("DISPLAY")}').");
         multisample ??= Environment.GetEnvironmentVariable(MultisampleVariable) switch { "0" => false, "1" => true, _ => null };
         if (multisample is { } chosen) Open(width, height, title, vsync, chosen, Rl.ConfigFlags.ResizableWindow);
         else
@@ -86,6 +91,28 @@ public sealed class RaylibPlatform : IPlatform
            || glRenderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
            || glRenderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Whether the X display the window would go to answers.</summary>
+    private static bool CanOpenDisplay()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GlGetString(uint name);
 
@@ -128,11 +155,9 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (disposed) return;
         disposed = true;
-        if (RenderSystem.Backend == Renderer) RenderSystem.Backend = null;
-        PixelReadback.Reader = null;
-        TextMeasurer.Current = new TextMeasurer();
-        if (Input.Input.Source is RaylibInput) Input.Input.SetSource(null);
-        if (Busbay.Engine.Audio.AudioSettings.Device == Audio) Busbay.Engine.Audio.AudioSettings.SetDevice(null);
+        // What the constructor gave the run (renderer, input, sound device, text metrics) the run
+        // forgets when it ends; the run also closes the sound device, so this is only a second
+        // close for a platform that outlives its run.
         Audio.Dispose();
         Renderer.Dispose();
         R.CloseWindow();

@@ -18,7 +18,16 @@ Directory.CreateDirectory(App.DataFolder);
 Log.OpenFile(Path.Combine(App.DataFolder, "busbay.log"));
 Log.Info($"{App.ProductName} {App.Version} starting; data in {App.DataFolder}");
 
+// Every way out disposes the host, which ends the run: its sounds stop, and the physics world, the
+// sound device and the preferences connection close. The returns below leave through this using;
+// an error that nothing catches leaves through the handler.
 using var host = new EngineHost();
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    Log.Error($"The game stopped on an error: {e.ExceptionObject}");
+    host.Dispose();
+    Log.CloseFile();
+};
 // The preferences connection belongs to the run, which closes it when it ends.
 Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
 Busbay.Game.Core.StartupScenes.Register();
@@ -57,19 +66,27 @@ else
 if (double.TryParse(Environment.GetEnvironmentVariable("BUSBAY_FIXED_FRAME_SECONDS"), System.Globalization.NumberStyles.Float,
         System.Globalization.CultureInfo.InvariantCulture, out var fixedFrame) && fixedFrame > 0)
     platform = new FixedClockPlatform(platform, fixedFrame);
-using var _ = platform;
-if (options.ScreenshotPath is { } shotPath && options.Frames > 0)
-    host.Runtime.AddSystem(new ScreenshotAtFrame(shotPath, options.Frames));
-var frames = host.Run(platform, options.Frames);
-if (options.ScreenshotPath is { } lastShot && options.Frames <= 0 && !App.IsQuitting)
+try
 {
-    // Without a frame count the run ended by closing the window: draw one more frame for the picture.
-    platform.BeginFrame(host.Runtime);
-    Busbay.Engine.Rendering.ScreenCapture.SaveNextFrame(lastShot);
-    host.Frame();
-    platform.EndFrame(host.Runtime);
+    if (options.ScreenshotPath is { } shotPath && options.Frames > 0)
+        host.Runtime.AddSystem(new ScreenshotAtFrame(shotPath, options.Frames));
+    var frames = host.Run(platform, options.Frames);
+    if (options.ScreenshotPath is { } lastShot && options.Frames <= 0 && !App.IsQuitting)
+    {
+        // Without a frame count the run ended by closing the window: draw one more frame for the picture.
+        platform.BeginFrame(host.Runtime);
+        Busbay.Engine.Rendering.ScreenCapture.SaveNextFrame(lastShot);
+        host.Frame();
+        platform.EndFrame(host.Runtime);
+    }
+    Log.Info($"Stopped after {frames} frames in scene '{SceneDirector.ActiveSceneName}'.");
 }
-Log.Info($"Stopped after {frames} frames in scene '{SceneDirector.ActiveSceneName}'.");
-Prefs.Close();
+finally
+{
+    // The run ends before the window closes, so its voices and devices go while the backend that
+    // made them is still there.
+    host.Dispose();
+    platform.Dispose();
+}
 Log.CloseFile();
 return 0;

@@ -9,7 +9,7 @@ namespace Busbay.Engine.Audio;
 /// </summary>
 public static class AudioSettings
 {
-    private static readonly RunLocal<Output> run = new(() => new Output());
+    private static readonly RunLocal<Output> run = new(() => new Output(), disposeAtEnd: true);
 
     /// <summary>Multiplies every sound, 0..1.</summary>
     public static float MasterVolume

@@ -139,8 +139,12 @@ public sealed class AudioSource : Behaviour
         Runtime.Current.GetSystem<AudioSystem>().RemoveSource(this);
     }
 
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => ReleaseVoices();
+
+    /// <summary>Stops and gives back every voice to the device (its object is going, or the run is ending).</summary>
+    internal void ReleaseVoices()
     {
+        Stop();
         voice?.Dispose();
         voice = null;
     }

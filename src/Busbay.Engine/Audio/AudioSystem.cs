@@ -55,9 +55,10 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
+    /// <summary>At the end of the run: stops every source and releases its voices, before the device closes.</summary>
     public void Dispose()
     {
-        foreach (var s in sources.ToArray()) s.Stop();
+        foreach (var s in sources.ToArray()) s.ReleaseVoices();
         sources.Clear();
         listeners.Clear();
     }

@@ -3,9 +3,9 @@ using Busbay.Engine.Diagnostics;
 namespace Busbay.Engine.Core;
 
 /// <summary>
-/// The values of one run's <see cref="RunLocal{T}"/> slots. When the run ends, the values that
-/// are disposable are disposed, the latest first used first, so that a service made on top of
-/// another goes before what it stands on.
+/// The values of one run's <see cref="RunLocal{T}"/> slots. When the run ends, the values of the
+/// slots that own them are disposed, the latest first used first, so that a service made on top
+/// of another goes before what it stands on.
 /// </summary>
 internal sealed class RunValues
 {
@@ -16,7 +16,7 @@ internal sealed class RunValues
 
     public T Get<T>(RunLocal<T> slot)
     {
-        var cell = CellOf(slot);
+        var cell = CellOf(slot, slot.DisposeAtEnd);
         if (cell is null) return slot.MakeInitial();
         if (Volatile.Read(ref cell.Made)) return (T)cell.Value!;
         // The initial value is made under the slot's own lock, not the run's: made once even when
@@ -34,7 +34,7 @@ internal sealed class RunValues
 
     public void Set<T>(RunLocal<T> slot, T value)
     {
-        var cell = CellOf(slot);
+        var cell = CellOf(slot, slot.DisposeAtEnd);
         if (cell is null) return;
         lock (cell)
         {
@@ -44,19 +44,19 @@ internal sealed class RunValues
     }
 
     /// <summary>The slot's cell, made on first use; null once the run has ended (nothing is kept then).</summary>
-    private Cell? CellOf(object slot)
+    private Cell? CellOf(object slot, bool owned)
     {
         lock (gate)
         {
             if (ended) return null;
             if (cells.TryGetValue(slot, out var cell)) return cell;
-            cells[slot] = cell = new Cell();
+            cells[slot] = cell = new Cell { Owned = owned };
             order.Add(cell);
             return cell;
         }
     }
 
-    /// <summary>Disposes the disposable values, the latest first used first, and forgets them all.</summary>
+    /// <summary>Disposes the owned values, the latest first used first, and forgets them all.</summary>
     public void End()
     {
         Cell[] all;
@@ -71,6 +71,7 @@ internal sealed class RunValues
         var disposed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (var i = all.Length - 1; i >= 0; i--)
         {
+            if (!all[i].Owned) continue;
             object? value;
             lock (all[i]) value = all[i].Value;
             if (value is not IDisposable d || !disposed.Add(d)) continue;
@@ -83,5 +84,6 @@ internal sealed class RunValues
     {
         public object? Value;
         public bool Made;
+        public bool Owned;
     }
 }

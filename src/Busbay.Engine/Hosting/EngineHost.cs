@@ -1,5 +1,6 @@
 using Busbay.Engine.Application;
 using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
 
 namespace Busbay.Engine.Hosting;
 
@@ -60,5 +61,14 @@ public sealed class EngineHost : IDisposable
         return frames;
     }
 
-    public void Dispose() { }
+    /// <summary>
+    /// Ends the run: every sound stops and its voice is released, the physics world is disposed,
+    /// then the sound device and the preferences connection close. Safe to call more than once.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Runtime.IsShutDown) return;
+        Runtime.End();
+        Log.Info("The run has ended: sound, physics and preferences are closed.");
+    }
 }

@@ -23,7 +23,7 @@ public static class Prefs
 
     // The connection belongs to the run: the run closes it when it ends, and the next run (the
     // next test) opens its own.
-    private static readonly RunLocal<PrefsStore?> runStore = new();
+    private static readonly RunLocal<PrefsStore?> runStore = new(disposeAtEnd: true);
     private static readonly RunLocal<string?> runLastWriteError = new();
     private static readonly RunLocal<Action<string>?> keyWritten = new();
 

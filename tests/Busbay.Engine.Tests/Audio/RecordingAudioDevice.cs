@@ -18,7 +18,16 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Update() => Updates++;
 
-    public void Dispose() { }
+    public int Disposals { get; private set; }
+
+    /// <summary>How many of its voices were still not disposed when the device was (last) disposed.</summary>
+    public int VoicesLiveAtDispose { get; private set; }
+
+    public void Dispose()
+    {
+        Disposals++;
+        VoicesLiveAtDispose = Voices.Count(v => !v.Disposed);
+    }
 
     public sealed class Voice : IAudioVoice
     {

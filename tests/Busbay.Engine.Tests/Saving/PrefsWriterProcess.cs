@@ -32,16 +32,7 @@ public sealed class PrefsWriterProcess : IDisposable
 
     public static PrefsWriterProcess Start(string dbPath, int first, int count)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(WriterDll.Value);
-        start.ArgumentList.Add(dbPath);
-        start.ArgumentList.Add(first.ToString());
-        start.ArgumentList.Add(count.ToString());
+        var start = Repository.DotnetStart(WriterDll.Value, dbPath, first.ToString(), count.ToString());
         start.Environment["BUSBAY_DATA_DIR"] = Path.GetDirectoryName(dbPath);
         return new PrefsWriterProcess(Process.Start(start) ?? throw new InvalidOperationException("the writer did not start"));
     }
@@ -71,37 +62,18 @@ public sealed class PrefsWriterProcess : IDisposable
         process.Dispose();
     }
 
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
     private static string BuildWriter()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Busbay.slnx"))) root = root.Parent;
-        Assert.True(root is not null, "the repository root (Busbay.slnx) was not found above " + AppContext.BaseDirectory);
-        var project = Path.Combine(root!.FullName, "tests", "PrefsWriter", "PrefsWriter.csproj");
-        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-
-        var build = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { "build", project, "-c", configuration, "--nologo", "-v", "q", "-nodeReuse:false" }) build.ArgumentList.Add(arg);
+        var project = Path.Combine(Repository.Root, "tests", "PrefsWriter", "PrefsWriter.csproj");
+        var configuration = Repository.Configuration;
+        var build = Repository.DotnetStart("build", project, "-c", configuration, "--nologo", "-v", "q", "-nodeReuse:false");
         using var process = Process.Start(build)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "building the writer took too long");
         Assert.True(process.ExitCode == 0, $"building the writer failed:\n{output.Result}\n{error.Result}");
 
-        var dll = Path.Combine(root.FullName, "tests", "PrefsWriter", "bin", configuration, "net10.0", "PrefsWriter.dll");
+        var dll = Path.Combine(Repository.Root, "tests", "PrefsWriter", "bin", configuration, "net10.0", "PrefsWriter.dll");
         Assert.True(File.Exists(dll), dll + " is missing after the build");
         return dll;
     }
