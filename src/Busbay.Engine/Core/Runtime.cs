@@ -12,7 +12,9 @@ namespace Busbay.Engine.Core;
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    // The current runtime follows the flow of control (the thread, and any task it starts or awaits),
+    // so tests running side by side each talk to their own run.
+    private static readonly AsyncLocal<Runtime?> current = new();
     private readonly List<(IFrameSystem System, int Order, long Seq)> systems = new();
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
     private readonly List<EngineObject> pendingDestroys = new();
@@ -37,15 +39,22 @@ public sealed class Runtime
         Scenes = new SceneHost(this);
     }
 
-    /// <summary>The runtime that the static facades talk to; made on first use.</summary>
-    public static Runtime Current => current ??= new Runtime();
+    /// <summary>
+    /// The runtime that the static facades talk to: the one of this flow of control (the game's
+    /// thread, a test and the tasks it starts), made on first use.
+    /// </summary>
+    public static Runtime Current => current.Value ??= new Runtime();
+
+    /// <summary>The current runtime, or null when this flow has none; never makes one.</summary>
+    public static Runtime? CurrentOrNull => current.Value;
 
     /// <summary>Ends the current runtime (its objects read as destroyed) and starts a fresh one.</summary>
     public static Runtime Reset()
     {
-        current?.ShutDown();
-        current = new Runtime();
-        return current;
+        current.Value?.ShutDown();
+        var fresh = new Runtime();
+        current.Value = fresh;
+        return fresh;
     }
 
     /// <summary>
@@ -57,7 +66,7 @@ public sealed class Runtime
     public void End()
     {
         ShutDown();
-        if (ReferenceEquals(current, this)) current = null;
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 
     public bool IsShutDown { get; private set; }

@@ -4,11 +4,17 @@ namespace Busbay.Engine.Diagnostics;
 public enum LogLevel { Info = 0, Warning = 1, Error = 2, None = 3 }
 
 /// <summary>One line written to the log, with the object it concerns when there is one.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context, DateTime Time);
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context, DateTime Time)
+{
+    /// <summary>The run whose flow of control wrote the line, or null when there was none.</summary>
+    public Core.Runtime? Run { get; init; }
+}
 
 /// <summary>
 /// The engine's log. Lines go to the console, to the log file once one is opened, and to every
 /// attached sink; <see cref="Written"/> lets tests and the on-screen log see each line as it is written.
+/// The log is the process's (one file, one console); each line records the run that wrote it, so a
+/// listener can keep to its own run's lines while other runs log beside it.
 /// </summary>
 public static class Log
 {
@@ -43,7 +49,7 @@ public static class Log
     public static void Write(LogLevel level, string message, object? context = null)
     {
         if (level < MinimumLevel || level == LogLevel.None) return;
-        var entry = new LogEntry(level, message, context, DateTime.Now);
+        var entry = new LogEntry(level, message, context, DateTime.Now) { Run = Core.Runtime.CurrentOrNull };
         Action<LogEntry>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         string? line = null;

@@ -1,10 +1,10 @@
 using Busbay.Engine.Application;
 using Busbay.Engine.Hosting;
-using Busbay.Engine.Tests.Saving;
 using Xunit;
 
 namespace Busbay.Engine.Tests.Application;
 
+[Collection(ProcessWide.Name)]
 public sealed class AppTests : IDisposable
 {
     private static readonly string[] Variables = ["HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME", "BUSBAY_DATA_DIR", "BUSBAY_CONTENT_DIR"];
@@ -19,7 +19,6 @@ public sealed class AppTests : IDisposable
 
     public void Dispose()
     {
-        App.Opener = null;
         App.SetDataFolder(null);
         App.SetContentFolder(null);
         host.Dispose();
@@ -77,7 +76,7 @@ public sealed class AppTests : IDisposable
 
         App.Opener = _ => throw new InvalidOperationException("no desktop");
         Assert.False(App.OpenUrl("https://example.com"));
-        Assert.Contains(log.Errors, e => e.Message.Contains("no desktop"));
+        Assert.Contains(log.Errors, e => e.Contains("no desktop"));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Busbay.Engine.Tests.Application;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly TempFolder temp = new();

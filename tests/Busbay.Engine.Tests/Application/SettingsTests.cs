@@ -1,9 +1,9 @@
 using Busbay.Engine.Application;
-using Busbay.Engine.Tests.Saving;
 using Xunit;
 
 namespace Busbay.Engine.Tests.Application;
 
+[Collection(ProcessWide.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -120,8 +120,8 @@ public sealed class SettingsTests : IDisposable
         Settings.Reload();
 
         var error = Assert.Single(log.Errors);
-        Assert.Contains(path, error.Message);
-        if (line > 0) Assert.Contains($"line {line}, position {position}", error.Message);
+        Assert.Contains(path, error);
+        if (line > 0) Assert.Contains($"line {line}, position {position}", error);
         if (which == "user")
         {
             // Nothing of the broken user file applies; the shipped values do.

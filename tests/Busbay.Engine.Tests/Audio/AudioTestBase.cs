@@ -10,11 +10,6 @@ public abstract class AudioTestBase : IDisposable
     protected const double FrameSeconds = 0.02;
     protected readonly EngineHost Host = new();
 
-    protected AudioTestBase()
-    {
-        AudioSettings.SetDevice(null);
-        AudioSettings.MasterVolume = 1f;
-    }
 
     /// <summary>A silent mono clip of the given length at 1 kHz sample frames.</summary>
     protected static AudioClip Clip(float seconds, string name = "clip")
@@ -30,11 +25,5 @@ public abstract class AudioTestBase : IDisposable
 
     protected void Frames(int n = 1) => Host.RunFrames(n, FrameSeconds);
 
-    public virtual void Dispose()
-    {
-        AudioSettings.SetDevice(null);
-        AudioSettings.MasterVolume = 1f;
-        Busbay.Engine.Timing.Clock.Scale = 1f;
-        Host.Dispose();
-    }
+    public virtual void Dispose() => Host.Dispose();
 }

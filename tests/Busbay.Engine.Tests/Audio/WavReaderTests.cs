@@ -1,10 +1,10 @@
 using System.Text;
 using Busbay.Engine.Audio;
-using Busbay.Engine.Tests.Saving;
 using Xunit;
 
 namespace Busbay.Engine.Tests.Audio;
 
+[Collection(ProcessWide.Name)]
 public class WavReaderTests
 {
     /// <summary>Writes a WAV file by hand: a RIFF header, chunks in the given order.</summary>

@@ -7,6 +7,7 @@ using ContentStore = Busbay.Engine.Assets.Content;
 
 namespace Busbay.Engine.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class ContentTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("busbay-content-").FullName;
@@ -91,11 +92,8 @@ public sealed class ContentTests : IDisposable
     {
         using var host = new EngineHost();
         File.WriteAllText(Path.Combine(root, "Bad.template.json"), "{ \"name\": \n  oops }");
-        var errors = new List<string>();
-        void Sink(Diagnostics.LogEntry e) { if (e.Level == Diagnostics.LogLevel.Error) errors.Add(e.Message); }
-        Diagnostics.Log.Written += Sink;
-        try { Assert.Null(ContentStore.Load<SceneObject>("Bad")); }
-        finally { Diagnostics.Log.Written -= Sink; }
-        Assert.Contains("line 2", Assert.Single(errors));
+        using var log = new LogCapture();
+        Assert.Null(ContentStore.Load<SceneObject>("Bad"));
+        Assert.Contains("line 2", Assert.Single(log.Errors));
     }
 }

@@ -142,23 +142,17 @@ public class LifecycleTests
     public void A_throwing_hook_is_logged_with_its_object_and_the_frame_goes_on()
     {
         using var host = new EngineHost();
-        var lines = new List<LogEntry>();
-        void Capture(LogEntry e) => lines.Add(e);
-        Log.Written += Capture;
-        try
-        {
-            var journal = new List<string>();
-            var bad = new SceneObject("bad");
-            Add(bad, "bad", journal, r => r.Actions["Update"] = _ => throw new InvalidOperationException("boom"));
-            Add(new SceneObject("good"), "good", journal);
-            host.RunFrames(2, 0.01);
-            Assert.Contains("good.Late", journal);
-            Assert.Equal(2, journal.Count(x => x == "bad.Update"));
-            var error = Assert.Single(lines, l => l.Level == LogLevel.Error);
-            Assert.Contains("boom", error.Message);
-            Assert.Same(bad.GetComponent<HookRecorder>(), error.Context);
-        }
-        finally { Log.Written -= Capture; }
+        using var log = new LogCapture();
+        var journal = new List<string>();
+        var bad = new SceneObject("bad");
+        Add(bad, "bad", journal, r => r.Actions["Update"] = _ => throw new InvalidOperationException("boom"));
+        Add(new SceneObject("good"), "good", journal);
+        host.RunFrames(2, 0.01);
+        Assert.Contains("good.Late", journal);
+        Assert.Equal(2, journal.Count(x => x == "bad.Update"));
+        var error = Assert.Single(log.Entries, l => l.Level == LogLevel.Error);
+        Assert.Contains("boom", error.Message);
+        Assert.Same(bad.GetComponent<HookRecorder>(), error.Context);
     }
 
     [Fact]

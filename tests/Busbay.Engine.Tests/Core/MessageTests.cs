@@ -22,13 +22,11 @@ public class MessageTests
         public void Ping() => Pings++;
     }
 
-    private static List<LogEntry> Capture(Action act)
+    private static IReadOnlyList<LogEntry> Capture(Action act)
     {
-        var lines = new List<LogEntry>();
-        void Sink(LogEntry e) => lines.Add(e);
-        Log.Written += Sink;
-        try { act(); } finally { Log.Written -= Sink; }
-        return lines;
+        using var log = new LogCapture();
+        act();
+        return log.Entries;
     }
 
     public static TheoryData<string, object?, bool, string[]> SendCases => new()

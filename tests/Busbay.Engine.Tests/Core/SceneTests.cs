@@ -81,19 +81,13 @@ public class SceneTests
         using var host = new EngineHost();
         RegisterScenes();
         SceneDirector.Load("First");
-        var errors = new List<string>();
-        void Capture(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
-        Log.Written += Capture;
-        try
-        {
-            Assert.False(SceneDirector.Load("Nowhere"));
-            Assert.Null(SceneDirector.LoadAsync("Nowhere"));
-            Assert.False(SceneDirector.Load(7));
-        }
-        finally { Log.Written -= Capture; }
+        using var log = new LogCapture();
+        Assert.False(SceneDirector.Load("Nowhere"));
+        Assert.Null(SceneDirector.LoadAsync("Nowhere"));
+        Assert.False(SceneDirector.Load(7));
         host.Frame();
-        Assert.Equal(3, errors.Count);
-        Assert.Contains("Nowhere", errors[0]);
+        Assert.Equal(3, log.Errors.Count);
+        Assert.Contains("Nowhere", log.Errors[0]);
         Assert.Equal("First", SceneDirector.ActiveSceneName);
         Assert.NotNull(World.Find("first-thing"));
     }

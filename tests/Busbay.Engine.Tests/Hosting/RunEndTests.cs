@@ -4,7 +4,6 @@ using Busbay.Engine.Hosting;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Tests.Audio;
-using Busbay.Engine.Tests.Saving;
 using Xunit;
 
 namespace Busbay.Engine.Tests.Hosting;
@@ -60,8 +59,8 @@ public sealed class RunEndTests
     [Fact]
     public void The_run_closes_what_its_slots_own_newest_first_and_a_failing_close_stops_nothing()
     {
-        using var log = new LogCapture();
         var host = new EngineHost();
+        using var log = new LogCapture();
         var closes = new List<string>();
         var first = new RunLocal<IDisposable>(() => new Closing("first", closes), disposeAtEnd: true);
         var failing = new RunLocal<IDisposable>(() => new Closing("failing", closes, fail: true), disposeAtEnd: true);
@@ -75,7 +74,7 @@ public sealed class RunEndTests
         host.Dispose();
 
         Assert.Equal(["last", "failing", "first"], closes);
-        Assert.Contains(log.Errors, e => e.Message.Contains("Closing Closing at the end of the run failed"));
+        Assert.Contains(log.Errors, e => e.Contains("Closing Closing at the end of the run failed"));
     }
 
     private sealed class Closing(string name, List<string> closes, bool fail = false) : IDisposable

@@ -15,10 +15,5 @@ public abstract class InputTestBase : IDisposable
 
     protected void Frames(int n = 1) => Host.RunFrames(n, FrameSeconds);
 
-    public void Dispose()
-    {
-        Clock.Scale = 1f;
-        Busbay.Engine.Input.Input.SetSource(null);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busbay.Engine.Input;
-using Busbay.Engine.Tests.Saving;
 using Xunit;
 using In = Busbay.Engine.Input.Input;
 
@@ -123,6 +122,6 @@ public class KeyAndPointerTests : InputTestBase
         Frames();
         Assert.Equal(0f, In.GetAxis("Throttle"));
         Assert.Equal(0f, In.GetAxisRaw("Throttle"));
-        Assert.Single(log.Errors, e => e.Message.Contains("'Throttle'"));
+        Assert.Single(log.Errors, e => e.Contains("'Throttle'"));
     }
 }

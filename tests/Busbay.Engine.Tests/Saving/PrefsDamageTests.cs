@@ -42,8 +42,8 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.Matches(@"prefs\.db\.damaged-\d{8}-\d{6}$", aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         var error = Assert.Single(log.Errors);
-        Assert.Contains(dbPath, error.Message);
-        Assert.Contains(aside, error.Message);
+        Assert.Contains(dbPath, error);
+        Assert.Contains(aside, error);
 
         // The fresh file is a working store.
         Prefs.SetInt("after", 1);

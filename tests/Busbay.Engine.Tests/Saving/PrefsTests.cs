@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Busbay.Engine.Tests.Saving;
 
+[Collection(ProcessWide.Name)]
 public sealed class PrefsTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -198,7 +199,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Null(Prefs.FilePath);
         Assert.Equal(3, Prefs.GetInt("still works"));
         var error = Assert.Single(log.Errors);
-        Assert.Contains($"'{path}'", error.Message);
+        Assert.Contains($"'{path}'", error);
         Assert.Equal("x", File.ReadAllText(temp.File("not-a-folder")));
         Assert.True(Directory.Exists(temp.File("a-folder")));
     }

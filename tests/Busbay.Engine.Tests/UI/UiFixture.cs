@@ -38,10 +38,5 @@ internal sealed class UiFixture : IDisposable
     /// <summary>Device pixels (top-left origin) of a UI-space point.</summary>
     public static Vector2 Device(float x, float y) => RectUtility.ToDevice(new Vector2(x, y));
 
-    public void Dispose()
-    {
-        Busbay.Engine.Input.Input.SetSource(null);
-        Screen.SetSize(1280, 720);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

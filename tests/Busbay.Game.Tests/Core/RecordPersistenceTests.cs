@@ -175,8 +175,6 @@ public sealed class RecordPersistenceTests : GameTest
             Prefs.Close();
 
             using var restarted = new EngineHost();
-            GameDataStore.Reset();
-            GameDataExtensions.initDataFlag = true;
             Prefs.Open(Path.Combine(folder, Prefs.DefaultFileName));
 
             Assert.Equal(4321, Main.Sington().GetUserData().money);

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
+[Collection(ProcessWide.Name)]
 public sealed class PromotDownloadTests : PromotionTest
 {
     private int FileDownloads() => Server.Calls.Count(c => c.Method == "GET" && c.Path.StartsWith("/files/", StringComparison.Ordinal));

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
+[Collection(ProcessWide.Name)]
 public sealed class PromotManagerStartTests : PromotionTest
 {
     private static List<string?> Ids(IEnumerable<PromotResponseBodyGameInfoAndResource> games) => games.Select(g => g.game_id).ToList();
@@ -194,8 +195,9 @@ public sealed class PromotManagerStartTests : PromotionTest
         Assert.Equal(PromotSystemManagers.TemplateName, first!.SceneObject.Name);
 
         using var fresh = new Busbay.Engine.Hosting.EngineHost(); // a run without the template
+        using var log = new LogCapture();
         Assert.Null(PromotSystemManagers.Instance);
         Assert.Null(PromotSystemManagers.Instance);
-        Assert.Single(Errors, l => l.StartsWith("No template \"PromotSystemManagers\"", StringComparison.Ordinal));
+        Assert.Single(log.Errors, l => l.StartsWith("No template \"PromotSystemManagers\"", StringComparison.Ordinal));
     }
 }

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
+[Collection(ProcessWide.Name)]
 public sealed class PromotMoreGamesPageTests : PromotionTest
 {
     public PromotMoreGamesPageTests()

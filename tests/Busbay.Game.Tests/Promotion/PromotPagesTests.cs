@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
+[Collection(ProcessWide.Name)]
 public sealed class PromotPagesTests : PromotionTest
 {
     [Fact]

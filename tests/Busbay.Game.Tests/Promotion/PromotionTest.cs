@@ -12,7 +12,8 @@ namespace Busbay.Game.Tests.Promotion;
 /// <summary>
 /// A promotion test: its own data folder (settings and cache), a development server on loopback
 /// when asked for, installed games of its choosing, and a link opener that only records.
-/// Waits run frames against the wall clock and always end.
+/// Waits run frames against the wall clock and always end. The data folder and the settings are
+/// the process's, so every promotion test class is in the ProcessWide collection.
 /// </summary>
 public abstract class PromotionTest : GameTest
 {
@@ -114,10 +115,6 @@ public abstract class PromotionTest : GameTest
     {
         server?.Dispose();
         App.SetDataFolder(null);
-        App.Opener = null;
-        PromotPlatForm.InstalledApps = null!;
-        PromotDebug.SetDebug(false);
-        PromotUrlKeys.ClearTable();
         base.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

@@ -11,21 +11,19 @@ namespace Busbay.Game.Tests.Services;
 public sealed class ServicesTests : IDisposable
 {
     private readonly EngineHost host = new();
-    private readonly List<LogEntry> log = new();
+    private readonly LogCapture log;
 
     public ServicesTests()
     {
         Prefs.UseInMemory();
-        Log.Written += Capture;
+        log = new LogCapture(host.Runtime);
     }
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        log.Dispose();
         host.Dispose();
     }
-
-    private void Capture(LogEntry e) => log.Add(e);
 
     [Theory]
     [InlineData("splashscreen display times {0}", new[] { "splashscreen display times 1", "splashscreen display times 2" })]
@@ -109,7 +107,7 @@ public sealed class ServicesTests : IDisposable
         sdk.WatchRewardAd(first);
         World.DestroyImmediate(first.SceneObject);
         AdNetworkManager.Instance.ReportRewardPaidOut();
-        Assert.Contains(log, l => l.Level == LogLevel.Error && l.Message.StartsWith("Null Error rewardResultMessTarget"));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message.StartsWith("Null Error rewardResultMessTarget"));
     }
 
     [Fact]
@@ -123,7 +121,7 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(3, calls);
         Assert.Equal("3,5", Prefs.GetString(RatemeLevelHandler.nowLevelPrefsKey));
         Assert.Equal(2, RatemeLevelHandler.PlayedLevelCount());
-        Assert.Contains(log, l => l.Message == " Already have target ID : 3");
+        Assert.Contains(log.Entries, l => l.Message == " Already have target ID : 3");
     }
 
     [Fact]

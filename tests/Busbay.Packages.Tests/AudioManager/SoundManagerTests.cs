@@ -179,18 +179,11 @@ public class SoundManagerTests
         Prefs.UseInMemory();
         var m = Manager();
         host.RunFrames(1);
-        var lines = new List<string>();
-        void Capture(LogEntry e) => lines.Add(e.ToString());
-        Log.Written += Capture;
-        try
+        using (var log = new LogCapture())
         {
             Assert.Null(m.PlaySound("Door"));
             Assert.Null(m.PlaySound(""));
-            Assert.Empty(lines);
-        }
-        finally
-        {
-            Log.Written -= Capture;
+            Assert.Empty(log.Entries);
         }
 
         var late = m.PlaySound("Hit", 1f, 1.5f, 0.5f)!;

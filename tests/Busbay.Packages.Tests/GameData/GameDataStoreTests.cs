@@ -22,17 +22,12 @@ public sealed class GameDataStoreTests : IDisposable
         """;
 
     private readonly EngineHost host = new();
-    private readonly StoreLog log = new();
+    private readonly LogCapture log = new();
 
-    public GameDataStoreTests()
-    {
-        Prefs.UseInMemory();
-        GameDataStore.Reset();
-    }
+    public GameDataStoreTests() => Prefs.UseInMemory();
 
     public void Dispose()
     {
-        GameDataStore.Reset();
         log.Dispose();
         host.Dispose();
     }

@@ -75,9 +75,5 @@ internal sealed class DriveRig : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Input.SetSource(null);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -18,18 +18,11 @@ public class VirtualInputsTests
         using var host = new EngineHost();
         var keys = new ScriptedInput();
         Input.SetSource(keys);
-        try
-        {
-            VirtualInputs.SetAxis("Vertical", virtualValue);
-            if (keyHeld) keys.Press(Key.Up);
-            host.RunFrames(30, 0.02);
+        VirtualInputs.SetAxis("Vertical", virtualValue);
+        if (keyHeld) keys.Press(Key.Up);
+        host.RunFrames(30, 0.02);
 
-            Assert.Equal(expected, VirtualInputs.GetAxis("Vertical"), 3);
-        }
-        finally
-        {
-            Input.SetSource(null);
-        }
+        Assert.Equal(expected, VirtualInputs.GetAxis("Vertical"), 3);
     }
 
     [Fact]

@@ -71,7 +71,6 @@ internal sealed class BusLot : IDisposable
     public void Dispose()
     {
         Axes(0f);
-        Input.SetSource(null);
         // Several lots in one test must not meet: each takes its bus and ground away.
         World.DestroyImmediate(Root);
         World.DestroyImmediate(lot);

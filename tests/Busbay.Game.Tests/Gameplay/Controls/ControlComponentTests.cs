@@ -22,12 +22,6 @@ public sealed class ControlComponentTests : GameTest
 
     public ControlComponentTests() => EngineInput.SetSource(input);
 
-    public override void Dispose()
-    {
-        EngineInput.SetSource(null);
-        base.Dispose();
-    }
-
     private static EventTriggerListener Listener(Button b) => b.GetComponent<EventTriggerListener>()!;
 
     [Fact]

@@ -25,12 +25,6 @@ public sealed class ControlLayoutTests : GameTest
         layouts = DrivingControls.BuildLayouts(UiBuild.Canvas("Level Canvas", 10));
     }
 
-    public override void Dispose()
-    {
-        EngineInput.SetSource(null);
-        base.Dispose();
-    }
-
     private void Use(int layout)
     {
         for (var i = 0; i < layouts.Length; i++) layouts[i].SetActive(i == layout);

@@ -17,12 +17,6 @@ public sealed class LevelCameraTests : GameTest
 
     public LevelCameraTests() => Input.SetSource(keys);
 
-    public override void Dispose()
-    {
-        Input.SetSource(null);
-        base.Dispose();
-    }
-
     private LevelFixture Start() => new(host, 5, LevelFixture.EmptyLot);
 
     private static SmoothFollow Rig(LevelFixture level) => level.Rule.followCamera!;

@@ -14,12 +14,6 @@ public sealed class TipTests : GameTest
 
     public TipTests() => Input.SetSource(input);
 
-    public override void Dispose()
-    {
-        Input.SetSource(null);
-        base.Dispose();
-    }
-
     private void Tap()
     {
         input.Click(new Vector2(640, 360));

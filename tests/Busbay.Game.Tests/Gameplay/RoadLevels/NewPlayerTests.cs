@@ -25,12 +25,6 @@ public sealed class NewPlayerTests : GameTest
         GameplayScenes.Register();
     }
 
-    public override void Dispose()
-    {
-        Input.SetSource(null);
-        base.Dispose();
-    }
-
     private void ClickOn(string name)
     {
         var rect = World.Find(name)!.GetComponent<RectTransform>()!;

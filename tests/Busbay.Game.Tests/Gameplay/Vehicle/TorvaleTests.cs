@@ -12,15 +12,7 @@ namespace Busbay.Game.Tests.Gameplay.Vehicle;
 
 public sealed class TorvaleTests : GameTest
 {
-    private readonly Random savedRandom = VehicleRandom.Source;
-
     public TorvaleTests() => VehicleArt.Register();
-
-    public override void Dispose()
-    {
-        VehicleRandom.Source = savedRandom;
-        base.Dispose();
-    }
 
     private static CarData Car(string key)
     {

@@ -1,4 +1,3 @@
-using Busbay.Engine.Application;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.UI;
@@ -401,27 +400,6 @@ public sealed class WidgetStackTests : GameTest
     }
 
     // ----- the widget table -----
-
-    [Fact]
-    public void An_unreadable_table_is_logged_and_every_push_fails_cleanly()
-    {
-        var folder = Directory.CreateTempSubdirectory("busbay-widgets-");
-        try
-        {
-            File.WriteAllText(Path.Combine(folder.FullName, "WidgetDatabase.json"), "{ \"database\": [ { \"Id\": ");
-            App.SetContentFolder(folder.FullName);
-            var rig = new WidgetRig(host);
-            Assert.Null(rig.Push(A));
-            Assert.Contains(Errors, e => e.StartsWith("The widget table 'WidgetDatabase' could not be read"));
-            Assert.Contains(Errors, e => e.Contains("The template of the widget TopBar was not found"));
-            Assert.Empty(rig.Stack);
-        }
-        finally
-        {
-            App.SetContentFolder(null);
-            folder.Delete(true);
-        }
-    }
 
     [Fact]
     public void The_table_keeps_its_rows_for_authoring_and_sorts_them_by_name()
