@@ -11,13 +11,13 @@ namespace Busbay.Engine.Art;
 /// other resource. Each piece is made when first loaded. The names:
 /// <list type="table">
 /// <item><term>Texture/White, Texture/Checker, Texture/Stripes, Texture/Hazard, Texture/Noise</term><description>basic tiling textures</description></item>
-/// <item><term>Texture/Asphalt, Texture/Road, Texture/RoadYellow, Texture/ParkingBay, Texture/Kerb</term><description>road surfaces (roads run along v)</description></item>
+/// <item><term>Texture/Asphalt, Texture/Road, Texture/RoadYellow, Texture/Kerb</term><description>road surfaces (roads run along v)</description></item>
 /// <item><term>Texture/Grass, Texture/Brick, Texture/Windows</term><description>ground and facades</description></item>
 /// <item><term>Sprite/RoundedRect, Sprite/RoundedRectSmall, Sprite/RoundedFrame, Sprite/Circle, Sprite/Ring, Sprite/Shadow, Sprite/White</term><description>UI sprites (the rounded ones and the shadow are nine-slice)</description></item>
-/// <item><term>Icon/NAME</term><description>one per <see cref="IconKind"/> (Icon/Play, Icon/StarFilled, Icon/Bus, …), as <see cref="Sprite"/> and as <see cref="Texture2D"/></description></item>
+/// <item><term>Icon/NAME</term><description>one per <see cref="IconKind"/> (Icon/Play, Icon/StarFilled, Icon/Coin, …), as <see cref="Sprite"/> and as <see cref="Texture2D"/></description></item>
 /// <item><term>Digit/0 … Digit/9, Digit/Colon</term><description>readout digits, as sprite and texture</description></item>
-/// <item><term>Sound/Click, Sound/Beep, Sound/Horn, Sound/HornLoop, Sound/Engine, Sound/EngineLoad, Sound/Rotor, Sound/DoorHiss, Sound/Coin, Sound/Success, Sound/Fail, Sound/Crash</term><description>synthesised clips (the engine notes are at 800 and 3000 rpm)</description></item>
-/// <item><term>Mesh/Bus, Mesh/Car, Mesh/TrafficCone, Mesh/Bollard, Mesh/StreetLamp, Mesh/Tree, Mesh/Barrier</term><description>props with vertex colours</description></item>
+/// <item><term>Sound/Click, Sound/Beep, Sound/Horn, Sound/HornLoop, Sound/Engine, Sound/EngineLoad, Sound/Rotor, Sound/Coin, Sound/Success, Sound/Fail</term><description>synthesised clips (the engine notes are at 800 and 3000 rpm)</description></item>
+/// <item><term>Mesh/Car, Mesh/TrafficCone, Mesh/Bollard, Mesh/StreetLamp, Mesh/Tree, Mesh/Barrier</term><description>props with vertex colours</description></item>
 /// </list>
 /// </summary>
 public static class ArtCatalog
@@ -27,7 +27,7 @@ public static class ArtCatalog
     public static IReadOnlyList<string> TextureNames { get; } =
     [
         "Texture/White", "Texture/Checker", "Texture/Stripes", "Texture/Hazard", "Texture/Noise",
-        "Texture/Asphalt", "Texture/Road", "Texture/RoadYellow", "Texture/ParkingBay", "Texture/Kerb",
+        "Texture/Asphalt", "Texture/Road", "Texture/RoadYellow", "Texture/Kerb",
         "Texture/Grass", "Texture/Brick", "Texture/Windows",
     ];
 
@@ -41,12 +41,12 @@ public static class ArtCatalog
     public static IReadOnlyList<string> SoundNames { get; } =
     [
         "Sound/Click", "Sound/Beep", "Sound/Horn", "Sound/HornLoop", "Sound/Engine", "Sound/EngineLoad", "Sound/Rotor",
-        "Sound/DoorHiss", "Sound/Coin", "Sound/Success", "Sound/Fail", "Sound/Crash",
+        "Sound/Coin", "Sound/Success", "Sound/Fail",
     ];
 
     public static IReadOnlyList<string> MeshNames { get; } =
     [
-        "Mesh/Bus", "Mesh/Car", "Mesh/TrafficCone", "Mesh/Bollard", "Mesh/StreetLamp", "Mesh/Tree", "Mesh/Barrier",
+        "Mesh/Car", "Mesh/TrafficCone", "Mesh/Bollard", "Mesh/StreetLamp", "Mesh/Tree", "Mesh/Barrier",
     ];
 
     /// <summary>Registers every name with <see cref="Content"/>; calling it again in the same runtime does nothing.</summary>
@@ -63,7 +63,6 @@ public static class ArtCatalog
         Tex("Texture/Asphalt", () => TextureArt.Asphalt);
         Tex("Texture/Road", () => TextureArt.Road());
         Tex("Texture/RoadYellow", () => TextureArt.Road(yellowCentre: true));
-        Tex("Texture/ParkingBay", () => TextureArt.ParkingBay);
         Tex("Texture/Kerb", () => TextureArt.Kerb());
         Tex("Texture/Grass", () => TextureArt.Grass);
         Tex("Texture/Brick", () => TextureArt.Brick);
@@ -91,13 +90,10 @@ public static class ArtCatalog
         Snd("Sound/Engine", () => SoundArt.Engine());
         Snd("Sound/EngineLoad", () => SoundArt.EngineLoad());
         Snd("Sound/Rotor", () => SoundArt.Rotor);
-        Snd("Sound/DoorHiss", () => SoundArt.DoorHiss);
         Snd("Sound/Coin", () => SoundArt.Coin);
         Snd("Sound/Success", () => SoundArt.Success);
         Snd("Sound/Fail", () => SoundArt.Fail);
-        Snd("Sound/Crash", () => SoundArt.Crash);
 
-        Msh("Mesh/Bus", () => PropMeshes.Bus());
         Msh("Mesh/Car", () => PropMeshes.Car());
         Msh("Mesh/TrafficCone", () => PropMeshes.TrafficCone);
         Msh("Mesh/Bollard", () => PropMeshes.Bollard);

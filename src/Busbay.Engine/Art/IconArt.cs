@@ -28,6 +28,25 @@ public static class IconArt
             return canvas.ToTexture("Icon/" + kind);
         });
 
+    /// <summary>
+    /// An icon of the game's own, drawn by <paramref name="draw"/> in white on the same 100 × 100
+    /// grid (<see cref="At"/> and <see cref="Unit"/> turn grid units into pixels); made once and
+    /// cached by name.
+    /// </summary>
+    public static Sprite Custom(string name, Action<PixelCanvas> draw)
+        => ArtCache.Get($"icon:custom:{name}", () =>
+        {
+            var canvas = new PixelCanvas(Size, Size);
+            draw(canvas);
+            return SpriteArt.Named(Rendering.Sprite.Create(canvas.ToTexture("Icon/" + name)), name);
+        });
+
+    /// <summary>Pixels per grid unit.</summary>
+    public const float Unit = S;
+
+    /// <summary>The pixel position of a point of the 100 × 100 grid.</summary>
+    public static Vector2 At(float x, float y) => P(x, y);
+
     private static Vector2 P(float x, float y) => new(x * S, y * S);
 
     private static void Draw(PixelCanvas c, IconKind kind)
@@ -110,12 +129,6 @@ public static class IconArt
                 break;
             case IconKind.Cross:
                 c.Fill(Shape.Line(P(22, 22), P(78, 78), 13 * S).Union(Shape.Line(P(78, 22), P(22, 78), 13 * S)), white);
-                break;
-            case IconKind.Bus:
-                var bus = Shape.RoundedRect(6 * S, 22 * S, 88 * S, 52 * S, 8 * S);
-                for (var i = 0; i < 4; i++) bus = bus.Subtract(Shape.RoundedRect((12 + i * 19) * S, 30 * S, 15 * S, 16 * S, 2 * S));
-                bus = bus.Subtract(Shape.Circle(P(26, 74), 12 * S)).Subtract(Shape.Circle(P(74, 74), 12 * S));
-                c.Fill(bus.Union(Shape.Circle(P(26, 74), 8 * S)).Union(Shape.Circle(P(74, 74), 8 * S)), white);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);

@@ -24,5 +24,4 @@ public enum IconKind
     Pedals,
     Check,
     Cross,
-    Bus,
 }

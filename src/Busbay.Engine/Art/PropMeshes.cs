@@ -5,7 +5,7 @@ using Busbay.Engine.Rendering;
 namespace Busbay.Engine.Art;
 
 /// <summary>
-/// Vehicles and street furniture assembled from primitives, one mesh each with vertex colours,
+/// A car and street furniture assembled from primitives, one mesh each with vertex colours,
 /// in metres: standing on y = 0, centred on x and z, facing +Z. Shared per colour; copy a mesh
 /// before changing it.
 /// </summary>
@@ -22,30 +22,6 @@ public static class PropMeshes
     private static Mesh Cylinder => Primitives.Get(PrimitiveType.Cylinder);
     private static Mesh Sphere => Primitives.Get(PrimitiveType.Sphere);
     private static Mesh Cone => Primitives.Get(PrimitiveType.Cone);
-
-    /// <summary>A city bus 12 m long, 2.5 m wide and 3.1 m high, body in the given colour.</summary>
-    public static Mesh Bus(Color? body = null)
-    {
-        var paint = body ?? new Color(0.95f, 0.72f, 0.1f);
-        return ArtCache.Get($"mesh:bus:{paint}", () =>
-        {
-            var m = new MeshCombiner();
-            m.Add(Cube, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 2.6f, 12f), paint);
-            m.Add(Cube, new Vector3(0, 2.15f, -0.3f), new Vector3(2.54f, 0.95f, 10.6f), Glass);     // side windows
-            m.Add(Cube, new Vector3(0, 2.0f, 5.97f), new Vector3(2.3f, 1.5f, 0.1f), Glass);        // windscreen
-            m.Add(Cube, new Vector3(0, 3.0f, 0), new Vector3(2.3f, 0.2f, 10f), Shade(paint, 0.85f));       // roof unit
-            m.Add(Cube, new Vector3(0, 0.45f, 6.0f), new Vector3(2.5f, 0.35f, 0.2f), Dark);         // bumpers
-            m.Add(Cube, new Vector3(0, 0.45f, -6.0f), new Vector3(2.5f, 0.35f, 0.2f), Dark);
-            m.Add(Cube, new Vector3(1.28f, 1.45f, 3.9f), new Vector3(0.06f, 2.1f, 1.2f), Glass);   // door, right side
-            foreach (var x in new[] { -0.85f, 0.85f })
-            {
-                m.Add(Cube, new Vector3(x, 0.8f, 6.02f), new Vector3(0.4f, 0.2f, 0.06f), HeadLamp);
-                m.Add(Cube, new Vector3(x, 0.8f, -6.02f), new Vector3(0.3f, 0.25f, 0.06f), TailLamp);
-            }
-            AddWheels(m, 1.12f, [3.9f, -3.6f], 0.5f, 0.32f);
-            return m.ToMesh("Bus");
-        });
-    }
 
     /// <summary>A saloon car 4.2 m long and 1.8 m wide.</summary>
     public static Mesh Car(Color? body = null)

@@ -3,10 +3,11 @@ using Busbay.Engine.Audio;
 namespace Busbay.Engine.Art;
 
 /// <summary>
-/// The game's sounds, synthesised as mono PCM at 44.1 kHz on first use: UI clicks and beeps, the
-/// horn, the engine at a given rpm (idle and under load), the helicopter's rotor, the door's air hiss, the coin chime, the success jingle, the
-/// fail tone and the crash thud. The looping ones (engine, held horn) hold a whole number of
-/// waveform periods so that they loop without a seam. Every clip peaks at 0.8 at most.
+/// Sounds synthesised as mono PCM at 44.1 kHz on first use: UI clicks and beeps, the horn, the
+/// engine at a given rpm (idle and under load), a helicopter's rotor, the coin chime, the success
+/// jingle and the fail tone, and <see cref="Make"/> to synthesise more. The looping ones (engine,
+/// held horn) hold a whole number of waveform periods so that they loop without a seam. Every clip
+/// peaks at 0.8 at most.
 /// </summary>
 public static class SoundArt
 {
@@ -112,21 +113,6 @@ public static class SoundArt
         });
     });
 
-    /// <summary>The air hiss of bus doors: filtered noise swelling fast and dying away.</summary>
-    public static AudioClip DoorHiss => ArtCache.Get("snd:door", () =>
-    {
-        var low = 0f;
-        var lower = 0f;
-        return Make("DoorHiss", 0.9f, (t, rnd) =>
-        {
-            var n = rnd() * 2f - 1f;
-            low += (n - low) * 0.5f;       // drop the harshest highs
-            lower += (low - lower) * 0.05f; // ...and keep what is above the rumble
-            var env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-t * 4.5f);
-            return (low - lower) * env;
-        });
-    });
-
     /// <summary>Two bright bell notes, B5 then E6.</summary>
     public static AudioClip Coin => ArtCache.Get("snd:coin", () => Make("Coin", 0.45f, (t, _) =>
     {
@@ -157,22 +143,6 @@ public static class SoundArt
         return Square(f, local, 7) * Envelope(local, second ? 0.45f : 0.25f, 0.005f, second ? 0.25f : 0.04f);
     }));
 
-    /// <summary>A heavy low thud with a burst of grit: the bus hits something.</summary>
-    public static AudioClip Crash => ArtCache.Get("snd:crash", () =>
-    {
-        var phase = 0f;
-        var low = 0f;
-        return Make("Crash", 0.6f, (t, rnd) =>
-        {
-            var f = 40f + 90f * MathF.Exp(-t * 9f); // falls from 130 to 40 Hz
-            phase += f / Rate;
-            var thud = MathF.Sin(Tau * phase) * MathF.Exp(-t * 7f);
-            low += (rnd() * 2f - 1f - low) * 0.12f;
-            var grit = low * MathF.Exp(-t * 14f) * 1.8f;
-            return thud + grit;
-        });
-    });
-
     // ----- building blocks -----
 
     private const float Tau = MathF.PI * 2f;
@@ -200,7 +170,12 @@ public static class SoundArt
         return a * r;
     }
 
-    private static AudioClip Make(string name, float seconds, Func<float, Func<float>, float> sample, float normalise = Peak)
+    /// <summary>
+    /// A clip of <paramref name="seconds"/> whose sample at time t is <c>sample(t, random)</c>, where
+    /// random gives uniform values in [0, 1) from a generator seeded by the name (the same clip every
+    /// time); scaled so that its loudest sample is <paramref name="normalise"/>.
+    /// </summary>
+    public static AudioClip Make(string name, float seconds, Func<float, Func<float>, float> sample, float normalise = Peak)
     {
         var frames = (int)MathF.Round(seconds * Rate);
         var data = new float[frames];

@@ -5,14 +5,16 @@ namespace Busbay.Engine.Art;
 
 /// <summary>
 /// Surface textures for the world, generated on first use and shared: flat colours, checkers,
-/// stripes, roads with their markings, parking bays, kerbs, grass, and building facades. The
-/// tiling ones repeat seamlessly. Roads run along the texture's v axis (bottom to top). Shared
+/// stripes, asphalt and roads with their markings, kerbs, grass, and building facades, with the
+/// helpers to draw more of them (<see cref="Make"/>, <see cref="AsphaltAt"/>, <see cref="Paint"/>).
+/// The tiling ones repeat seamlessly. Roads run along the texture's v axis (bottom to top). Shared
 /// textures must not be edited; clone one first.
 /// </summary>
 public static class TextureArt
 {
     private static readonly Color AsphaltBase = new(0.23f, 0.235f, 0.25f);
-    private static readonly Color LineWhite = new(0.92f, 0.92f, 0.88f);
+    /// <summary>The white of road paint.</summary>
+    public static readonly Color LineWhite = new(0.92f, 0.92f, 0.88f);
     private static readonly Color LineYellow = new(0.95f, 0.76f, 0.12f);
 
     /// <summary>A small texture of one colour.</summary>
@@ -62,20 +64,6 @@ public static class TextureArt
                 if (MathF.Abs(u - 0.5f) < 0.016f && y % 256 < 150) return Paint(c, centre, x, y);
                 return c;
             }, TextureWrapMode.Repeat);
-        });
-
-    /// <summary>One parking bay seen from above: painted lines on both long sides and across the far end, open at v = 0.</summary>
-    public static Texture2D ParkingBay
-        => ArtCache.Get("parkingbay", () =>
-        {
-            const int w = 256, h = 512;
-            return Make("ParkingBay", w, h, (x, y) =>
-            {
-                var c = AsphaltAt(x, y % 256);
-                var side = x < 10 || x >= w - 10;
-                var end = y >= h - 10;
-                return side || end ? Paint(c, LineWhite, x, y) : c;
-            });
         });
 
     /// <summary>A kerb edge with alternating blocks of two colours (red and white by default) along u.</summary>
@@ -145,7 +133,8 @@ public static class TextureArt
 
     // ----- helpers -----
 
-    private static Color AsphaltAt(int x, int y)
+    /// <summary>The colour of the asphalt at a pixel: patches and grain that tile every 256 pixels.</summary>
+    public static Color AsphaltAt(int x, int y)
     {
         var patch = Noise.Fractal(x / 32f, y / 32f, 3, 1, 8);
         var grain = Noise.Hash(x, y, 2);
@@ -154,7 +143,7 @@ public static class TextureArt
     }
 
     /// <summary>Road paint over asphalt: mostly paint, a little worn through.</summary>
-    private static Color Paint(Color under, Color paint, int x, int y)
+    public static Color Paint(Color under, Color paint, int x, int y)
     {
         var wear = Noise.Hash(x, y, 13) > 0.93f ? 0.5f : 0f;
         return Color.Lerp(paint, under, wear);
@@ -163,7 +152,7 @@ public static class TextureArt
     private static Color Tint(Color c, float k) => new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
 
     /// <summary>Builds a texture from a colour per pixel, (0, 0) at the bottom left.</summary>
-    internal static Texture2D Make(string name, int w, int h, Func<int, int, Color> colorAt,
+    public static Texture2D Make(string name, int w, int h, Func<int, int, Color> colorAt,
         TextureWrapMode wrap = TextureWrapMode.Clamp, FilterMode filter = FilterMode.Bilinear)
     {
         var colors = new Color[w * h];

@@ -89,7 +89,7 @@ public static class StartupScenes
         marker.Pivot = new Vector2(0.5f, 0.5f);
         var markerImage = marker.SceneObject.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
         var bus = UiBuild.Fill("Bus", marker.Transform);
-        UiBuild.Image(bus, Color.White, IconArt.Sprite(IconKind.Bus));
+        UiBuild.Image(bus, Color.White, GameIcons.Bus);
         bus.Transform.LocalMoveYTo(4f, 0.25f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true);
 
         var percent = UiBuild.Box("Percent", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(300, 60));

@@ -1,3 +1,5 @@
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -43,7 +45,7 @@ public static class DriveCheckScene
         bus.Transform.Position = new Vector3(-6f, 0.05f, -18f);
         BusBuilder.Build(bus);
         var look = new SceneObject("BusModel", bus.Transform);
-        look.AddComponent<MeshFilter>(f => f.Mesh = PropMeshes.Bus());
+        look.AddComponent<MeshFilter>(f => f.Mesh = BusMeshes.Standing(BusDesigns.City, BusDesigns.City.Accent));
         look.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(Material.Lit));
 
         var cam = new SceneObject("Chase camera") { Tag = Camera.MainCameraTag };
@@ -110,7 +112,7 @@ public static class DriveCheckScene
 
     private static void BuildBays(Vector3 origin)
     {
-        var bay = Textured(TextureArt.ParkingBay, Vector2.One, 0.1f);
+        var bay = Textured(BayArt.ParkingBay, Vector2.One, 0.1f);
         for (var i = 0; i < 6; i++)
         {
             // A quad lies in its local XY plane; turned flat it faces up, with v running away from the lane.

@@ -5,10 +5,11 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
+using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Helicopters;
+using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Ride;
-using Busbay.Packages.AudioManager;
 
 namespace Busbay.Game.DevTools;
 
@@ -113,7 +114,7 @@ public static class RideCheckScene
 
     private static void BuildBays(Vector3 origin)
     {
-        var bay = Textured(TextureArt.ParkingBay, Vector2.One, 0.1f);
+        var bay = Textured(BayArt.ParkingBay, Vector2.One, 0.1f);
         for (var i = 0; i < 4; i++)
         {
             var o = Visual(PrimitiveType.Quad, "Bay" + i, origin + new Vector3(i * 3.2f, 0.01f, 0), new Vector3(3.2f, 6.5f, 1), bay);

@@ -3,6 +3,7 @@ using Busbay.Engine.Art;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
@@ -69,7 +70,7 @@ public static class WidgetCheckTemplates
         line.AnchorMax = new Vector2(1, 0);
         UiBuild.Image(line, UiBuild.Accent);
 
-        Icon(root.Transform, "Bus", IconKind.Bus, new Vector2(0, 0.5f), new Vector2(24, 0), 56, UiBuild.Accent);
+        Icon(root.Transform, "Bus", GameIcons.Bus, new Vector2(0, 0.5f), new Vector2(24, 0), 56, UiBuild.Accent);
         Caption(root.Transform, "Title", new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(520, 60), "Depot board", 34, TextAlign.MiddleLeft);
 
         // The status lamp: green while no dialog is anywhere in the stack, amber while one is.
@@ -254,7 +255,7 @@ public static class WidgetCheckTemplates
         {
             var card = UiBuild.Box("Bus" + (i + 1), rt.Transform, Top, new Vector2(-290 + 290 * i, -8), new Vector2(260, 220));
             UiBuild.RoundedPanel(card, Card, 20);
-            Icon(card.Transform, "Picture", IconKind.Bus, Top, new Vector2(0, -18), 140, Buses[i].Paint);
+            Icon(card.Transform, "Picture", GameIcons.Bus, Top, new Vector2(0, -18), 140, Buses[i].Paint);
             Caption(card.Transform, "Name", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(240, 40), Buses[i].Name, 26);
         }
         var horn = PlainButton("Horn", rt.Transform, new Vector2(0.5f, 0), new Vector2(-120, 24), new Vector2(280, 64), "Sound the horn", UiBuild.Go, 26);
@@ -392,11 +393,10 @@ public static class WidgetCheckTemplates
     }
 
     private static RectTransform Icon(Transform parent, string name, IconKind kind, Vector2 anchor, Vector2 position, float size, Color tint)
-    {
-        var box = UiBuild.Box(name, parent, anchor, position, new Vector2(size, size));
-        box.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(kind); i.Color = tint; i.PreserveAspect = true; i.RaycastTarget = false; });
-        return box;
-    }
+        => UiBuild.Icon(parent, name, IconArt.Sprite(kind), anchor, position, size, tint);
+
+    private static RectTransform Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Color tint)
+        => UiBuild.Icon(parent, name, sprite, anchor, position, size, tint);
 
     /// <summary>A rounded button with a label and no listener: what it does comes from the components added to it.</summary>
     private static Button PlainButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color colour, float fontSize)

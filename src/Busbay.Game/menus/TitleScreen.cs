@@ -1,3 +1,5 @@
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -71,13 +73,13 @@ public static class TitleScreen
 
         var grass = new Material(Material.Lit) { Color = Color.White, MainTexture = TextureArt.Grass, MainTextureScale = new Vector2(30, 30) };
         Place(PrimitiveType.Plane, "Ground", new Vector3(0, 0, 30), new Vector3(30, 1, 30), grass);
-        var asphalt = new Material(Material.Lit) { Color = Color.White, MainTexture = TextureArt.ParkingBay, MainTextureScale = new Vector2(1, 1) };
+        var asphalt = new Material(Material.Lit) { Color = Color.White, MainTexture = BayArt.ParkingBay, MainTextureScale = new Vector2(1, 1) };
         Place(PrimitiveType.Plane, "Lot", new Vector3(0, 0.01f, 0), new Vector3(1.6f, 1, 1.6f), asphalt);
 
         var turntable = new SceneObject("Turntable");
         turntable.AddComponent<Turntable>();
         var bus = new SceneObject("Bus", turntable.Transform);
-        bus.AddComponent<MeshFilter>(f => f.SharedMesh = PropMeshes.Bus(new Color(0.98f, 0.66f, 0.16f)));
+        bus.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, new Color(0.98f, 0.66f, 0.16f)));
         bus.AddComponent<MeshRenderer>(r => r.SharedMaterial = Lit(Color.White, 0.5f));
 
         var rng = new Random(7);

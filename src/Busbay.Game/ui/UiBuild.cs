@@ -59,6 +59,14 @@ public static class UiBuild
             i.Type = sliced && sprite is not null ? ImageType.Sliced : ImageType.Simple;
         });
 
+    /// <summary>A square picture of <paramref name="size"/> pixels, kept in proportion and letting the pointer through.</summary>
+    public static RectTransform Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Color? tint = null)
+    {
+        var box = Box(name, parent, anchor, position, new Vector2(size, size));
+        box.SceneObject.AddComponent<Image>(i => { i.Sprite = sprite; i.Color = tint ?? Color.White; i.PreserveAspect = true; i.RaycastTarget = false; });
+        return box;
+    }
+
     /// <summary>A rounded panel (nine-sliced).</summary>
     public static Image RoundedPanel(RectTransform rt, Color color, int radius = 16)
         => Image(rt, color, SpriteArt.RoundedRect(radius), sliced: true);

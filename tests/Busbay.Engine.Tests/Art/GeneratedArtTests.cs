@@ -75,7 +75,6 @@ public sealed class GeneratedArtTests : IDisposable
         { IconKind.Check, [0.4f, 0.74f], [0.8f, 0.8f] },
         { IconKind.Cross, [0.5f, 0.5f], [0.5f, 0.2f] },
         { IconKind.SteeringWheel, [0.5f, 0.12f], [0.3f, 0.7f] },
-        { IconKind.Bus, [0.5f, 0.65f], [0.2f, 0.38f] },
     };
 
     [Theory]
@@ -214,16 +213,6 @@ public sealed class GeneratedArtTests : IDisposable
         var tris = mesh.Triangles;
         Assert.Equal(0, tris.Length % 3);
         Assert.All(tris, i => Assert.InRange(i, 0, v.Length - 1));
-    }
-
-    [Fact]
-    public void The_bus_has_a_bus_size()
-    {
-        var b = PropMeshes.Bus().Bounds;
-        Assert.Equal(12.2f, b.Size.Z, 1);
-        Assert.InRange(b.Size.X, 2.5f, 2.7f);
-        Assert.InRange(b.Size.Y, 3f, 3.2f);
-        Assert.NotSame(PropMeshes.Bus(), PropMeshes.Bus(Color.Red));
     }
 
     [Theory]

@@ -229,11 +229,10 @@ public class SoundManagerTests
         SoundManager.SoundVolume = 0.2f; // no manager: only saved
         Assert.Equal(0.2f, SoundManager.SoundVolume);
 
-        var m = DefaultSounds.Create();
+        var m = Manager();
         host.RunFrames(1);
         Assert.Same(m, SoundManager.Instance);
-        Assert.True(m.HasSound("LevelComplete"));
-        Assert.True(m.HasSound("TimeOut"));
+        Assert.True(m.HasSound("Hit"));
         Assert.NotNull(m.FindPlaylist("InGame"));
 
         World.Destroy(m.SceneObject);

@@ -1,3 +1,4 @@
+using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -28,7 +29,7 @@ public static class DefaultBus
         var car = BusBuilder.Build(bus);
 
         var model = new SceneObject("Model", bus.Transform);
-        model.AddComponent<MeshFilter>(f => f.SharedMesh = PropMeshes.Bus());
+        model.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, BusDesigns.City.Accent));
         model.AddComponent<MeshRenderer>(r => r.SharedMaterial = Material.DefaultLit);
 
         var t = bus.Transform;

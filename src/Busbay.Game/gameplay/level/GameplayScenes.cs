@@ -8,7 +8,7 @@ using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
-using Busbay.Packages.AudioManager;
+using Busbay.Game.Core;
 
 namespace Busbay.Game.Gameplay.Level;
 

@@ -1,3 +1,4 @@
+using Busbay.Engine.Rendering;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -71,11 +72,10 @@ public static class LevelScreen
     }
 
     private static RectTransform Icon(Transform parent, string name, IconKind kind, Vector2 anchor, Vector2 pos, float size, Color? tint = null)
-    {
-        var box = UiBuild.Box(name, parent, anchor, pos, new Vector2(size, size));
-        box.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(kind); i.Color = tint ?? Color.White; i.PreserveAspect = true; i.RaycastTarget = false; });
-        return box;
-    }
+        => UiBuild.Icon(parent, name, IconArt.Sprite(kind), anchor, pos, size, tint);
+
+    private static RectTransform Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 pos, float size, Color? tint = null)
+        => UiBuild.Icon(parent, name, sprite, anchor, pos, size, tint);
 
     private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, IconKind kind, Color colour, Action onClick)
     {
@@ -125,7 +125,7 @@ public static class LevelScreen
         // Stops served, top left.
         var stops = UiBuild.Box("Stops", canvas, TopLeft, new Vector2(16, -16), new Vector2(190, 64));
         UiBuild.RoundedPanel(stops, UiBuild.Panel, 16);
-        Icon(stops.Transform, "Icon", IconKind.Bus, new Vector2(0, 0.5f), new Vector2(10, 0), 44, Gold);
+        Icon(stops.Transform, "Icon", GameIcons.Bus, new Vector2(0, 0.5f), new Vector2(10, 0), 44, Gold);
         var count = TextBox(stops.Transform, "Count", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(120, 56), "0/0", 34, TextAlign.MiddleRight);
         stops.SceneObject.AddComponent<NodeCalculate>(n => n.showtext = count);
         // The cargo counter is kept for levels with cargo; the stop counter above says the same for stops.

@@ -1,3 +1,5 @@
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using System.Reflection;
 using Busbay.Engine.Art;
@@ -116,7 +118,7 @@ public static class RoadTiles
             baysAt.Add(new Vector3(x, 0, LotMin.Y + 1f + bayLength / 2f));
         }
         foreach (var c in baysAt) BayPaint(bays, c, bayWidth, bayLength);
-        TileDresser.Emit(t, "Bays", bays, TileDresser.Textured("bay", TextureArt.ParkingBay, Color.White, 0.1f));
+        TileDresser.Emit(t, "Bays", bays, TileDresser.Textured("bay", BayArt.ParkingBay, Color.White, 0.1f));
 
         var parked = new PropBatch();
         var lotObject = new SceneObject("ParkingLot", t);
@@ -131,7 +133,7 @@ public static class RoadTiles
             var paints = new[] { new Color(0.95f, 0.72f, 0.1f), new Color(0.2f, 0.5f, 0.85f), new Color(0.85f, 0.2f, 0.2f) };
             // The bays either side of the leaving bus stay empty, so the chase camera behind it has a clear view.
             for (var i = 0; i < baysAt.Count; i++)
-                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) parked.Add(PropMeshes.Bus(paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
+                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) parked.Add(BusMeshes.Standing(BusDesigns.City, paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
         }
         else
         {

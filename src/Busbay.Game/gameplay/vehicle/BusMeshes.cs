@@ -49,6 +49,27 @@ public sealed class BusMeshes
 
     public static BusMeshes For(BusDesign design) => ArtCache.Get("bus-meshes:" + design.Key, () => new BusMeshes(design));
 
+    /// <summary>
+    /// The whole bus as one mesh in vertex colours, its shell in <paramref name="paint"/> and its
+    /// wheels where they rest: for buses that only stand and look (the title screen, the depot, a
+    /// stand-in bus), drawn with one plain lit material.
+    /// </summary>
+    public static Mesh Standing(BusDesign design, Color paint)
+        => ArtCache.Get($"bus-standing:{design.Key}:{paint}", () =>
+        {
+            var parts = For(design);
+            var m = new MeshCombiner()
+                .Add(parts.Paint, Matrix4x4.Identity, paint)
+                .Add(parts.Trim, Matrix4x4.Identity, Color.White)
+                .Add(parts.HeadLamps, Matrix4x4.Identity, Color.White)
+                .Add(parts.BrakeLamps, Matrix4x4.Identity, Color.White)
+                .Add(parts.ReverseLamps, Matrix4x4.Identity, Color.White);
+            foreach (var z in new[] { design.FrontAxle, design.RearAxle })
+                foreach (var x in new[] { -design.Track / 2f, design.Track / 2f })
+                    m.Add(parts.Wheel, Matrix4x4.CreateTranslation(x, design.WheelRadius, z), Rubber);
+            return m.ToMesh(design.Key + "-standing");
+        });
+
     private static Mesh Cube => Primitives.Get(PrimitiveType.Cube);
 
     private float HalfL => d.Length / 2f;

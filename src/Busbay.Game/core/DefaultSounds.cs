@@ -1,7 +1,9 @@
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
+using Busbay.Game.Gameplay.Vehicle;
+using Busbay.Packages.AudioManager;
 
-namespace Busbay.Packages.AudioManager;
+namespace Busbay.Game.Core;
 
 /// <summary>
 /// The sounds and playlists the game asks for by name, filled with synthesised stand-ins: the
@@ -26,8 +28,8 @@ public static class DefaultSounds
 
         m.Register("TimeOut", SoundArt.Fail, "Level");
         m.Register("LevelComplete", SoundArt.Success, "Level");
-        m.Register("Door", SoundArt.DoorHiss, "Level");
-        m.Register("Ride", SoundArt.DoorHiss, "Level");
+        m.Register("Door", BusSounds.DoorHiss, "Level");
+        m.Register("Ride", BusSounds.DoorHiss, "Level");
 
         m.Register("Buy", SoundArt.Coin, "Shop");
         m.Register("GetReward", SoundArt.Coin, "Shop");
@@ -36,7 +38,7 @@ public static class DefaultSounds
         m.Register("WheelUpdate", SoundArt.Click, "Shop");
 
         m.Register("Horn", SoundArt.Horn, "Vehicle");
-        m.Register("Crash", SoundArt.Crash, "Vehicle");
+        m.Register("Crash", BusSounds.Crash, "Vehicle");
         // Continuous layers that vehicles play on their own sources (see EngineSound and SoundLayer).
         m.Register(EngineSound.IdleSound, SoundArt.Engine(1400f), EngineSound.GroupName).loop = true;
         m.Register(EngineSound.LoadSound, SoundArt.EngineLoad(), EngineSound.GroupName).loop = true;
