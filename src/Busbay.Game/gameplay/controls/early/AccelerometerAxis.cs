@@ -1,18 +1,15 @@
-using Busbay.Engine.Core;
+using System.Numerics;
 using Busbay.Packages.VirtualInput;
-using EngineInput = Busbay.Engine.Input.Input;
 
 namespace Busbay.Game.Gameplay.Controls.Early;
 
 /// <summary>
-/// Steering by tilt: the acceleration's x times a factor on a driving axis, which the bus reads.
-/// The axis stays registered for the whole run, so components of one name share one axis object
-/// (the last to write in a frame wins) and a later scene picks the same one up.
+/// Steering by tilt: the acceleration's x on a driving axis, which the bus reads. The axis stays
+/// registered for the whole run, so components of one name share one axis object (the last to
+/// write in a frame wins) and a later scene picks the same one up.
 /// </summary>
-public sealed class AccelerometerAxis : Behaviour
+public sealed class AccelerometerAxis : TiltAxisBehaviour
 {
-    public string axisName = "Horizontal";
-    public float gyroTiltMultiplier = 2f;
     public VirtualAxis? valueAxis;
 
     protected override void OnEnable()
@@ -26,5 +23,7 @@ public sealed class AccelerometerAxis : Behaviour
         VirtualInputs.RegisterAxis(valueAxis);
     }
 
-    protected override void OnUpdate() => valueAxis?.Update(EngineInput.Acceleration.X * gyroTiltMultiplier);
+    protected override float Tilt(Vector3 acceleration) => acceleration.X;
+
+    protected override void Write(float value) => valueAxis?.Update(value);
 }
