@@ -1,7 +1,6 @@
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
-using System.Reflection;
 using Busbay.Engine.Art;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
@@ -123,9 +122,10 @@ public static class RoadTiles
         var parked = new PropBatch();
         var lotObject = new SceneObject("ParkingLot", t);
         var lt = lotObject.Transform;
-        var corner0 = Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
-        var corner1 = Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
-        var mouth = Marker(lt, start ? "Exit" : "Entrance", new Vector3(0, 0, LotMax.Y));
+        // The lot's corners and its way in or out, for the parking-lot guidance to find by name.
+        Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
+        Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
+        Marker(lt, start ? "Exit" : "Entrance", new Vector3(0, 0, LotMax.Y));
         if (start)
         {
             Marker(t, "CarStartPoint", StartPoint);
@@ -148,7 +148,6 @@ public static class RoadTiles
             parked.Add(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), baysAt[^1], -5f);
         }
         parked.Emit(t, "Parked", TileDresser.Plain("props", 0.3f));
-        AddParkingLotControl(lotObject, [corner0, corner1], start ? null : mouth, start ? mouth : null);
 
         GroundCollider(t);
         var zones = new SceneObject("CrashZones", t).Transform;
@@ -178,25 +177,6 @@ public static class RoadTiles
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         return o.Transform;
-    }
-
-    /// <summary>
-    /// Gives the lot its <c>ParkingLotControl</c> when the game has that component: the lot's two
-    /// corners, its entrance or exit. Looked up by name so the tiles do not depend on the guidance code.
-    /// </summary>
-    private static void AddParkingLotControl(SceneObject lot, Transform[] corners, Transform? entrance, Transform? exit)
-    {
-        var type = typeof(RoadTiles).Assembly.GetTypes().FirstOrDefault(x => x.Name == RoadMapCreator.ParkingLotTypeName && typeof(Component).IsAssignableFrom(x));
-        if (type is null) return;
-        var c = lot.AddComponent(type);
-        void Set(string field, object? value)
-        {
-            var f = type.GetField(field, BindingFlags.Public | BindingFlags.Instance);
-            if (f is not null && value is not null && f.FieldType.IsInstanceOfType(value)) f.SetValue(c, value);
-        }
-        Set("rangeLimit", corners);
-        Set("entrance", entrance);
-        Set("exit", exit);
     }
 
     private static void GroundCollider(Transform parent)
