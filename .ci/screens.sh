@@ -24,23 +24,23 @@ fi
 export BUSBAY_FIXED_FRAME_SECONDS=0.0166667
 
 status=0
-for spec in .ci/screens/*.json; do
-  [ -f "$spec" ] || continue
-  scene=$(sed -n 's/.*"scene"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$spec" | head -n1)
-  frames=$(sed -n 's/.*"frames"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
-  width=$(sed -n 's/.*"width"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
-  height=$(sed -n 's/.*"height"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$spec" | head -n1)
+for check in .ci/screens/*.json; do
+  [ -f "$check" ] || continue
+  scene=$(sed -n 's/.*"scene"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$check" | head -n1)
+  frames=$(sed -n 's/.*"frames"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$check" | head -n1)
+  width=$(sed -n 's/.*"width"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$check" | head -n1)
+  height=$(sed -n 's/.*"height"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$check" | head -n1)
   # A level can be played by one of its developer demos (the autopilot, a pause...) before the shot.
-  demo=$(sed -n 's/.*"demo"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$spec" | head -n1)
+  demo=$(sed -n 's/.*"demo"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$check" | head -n1)
   data=$(mktemp -d)
-  shot="$data/$(basename "$spec" .json).png"
-  echo "screen check: $(basename "$spec" .json) (scene $scene${demo:+, demo $demo}, ${frames:-120} frames at ${width:-1280}x${height:-720})"
+  shot="$data/$(basename "$check" .json).png"
+  echo "screen check: $(basename "$check" .json) (scene $scene${demo:+, demo $demo}, ${frames:-120} frames at ${width:-1280}x${height:-720})"
   if ! BUSBAY_LEVEL_DEMO="$demo" xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
       dotnet run --project src/Busbay -c Release --no-build -- --scene "$scene" --frames "${frames:-120}" \
       --window "${width:-1280}x${height:-720}" --screenshot "$shot" --data-dir "$data" >"$data/run.log" 2>&1; then
     echo "$scene: the game failed under Xvfb:"; tail -n 30 "$data/run.log"; status=1; continue
   fi
   if [ ! -f "$shot" ]; then echo "$scene: no screenshot was written"; tail -n 30 "$data/run.log"; status=1; continue; fi
-  dotnet tools/ScreenCheck/bin/Release/net10.0/ScreenCheck.dll "$shot" "$spec" || { status=1; mkdir -p /tmp/busbay-screens; cp "$shot" /tmp/busbay-screens/; echo "kept $shot in /tmp/busbay-screens"; }
+  dotnet tools/ScreenCheck/bin/Release/net10.0/ScreenCheck.dll "$shot" "$check" || { status=1; mkdir -p /tmp/busbay-screens; cp "$shot" /tmp/busbay-screens/; echo "kept $shot in /tmp/busbay-screens"; }
 done
 exit $status

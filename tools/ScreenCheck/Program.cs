@@ -1,6 +1,6 @@
-// Checks a screenshot against a screen description (.ci/screens/NAME.json): the size, that the
+// Checks a screenshot against its screen check (.ci/screens/NAME.json): the size, that the
 // picture is not blank (enough distinct colours), and the colour at each probe point.
-// usage: ScreenCheck SHOT.png SCREEN.json
+// usage: ScreenCheck SHOT.png CHECK.json
 //        ScreenCheck SHOT.png --print X,Y [X,Y ...]   (prints pixels, for writing probes)
 // Probe coordinates are pixels from the top-left corner of the picture.
 using System.Text.Json;
@@ -8,7 +8,7 @@ using StbImageSharp;
 
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: ScreenCheck SHOT.png SCREEN.json | ScreenCheck SHOT.png --print X,Y ...");
+    Console.Error.WriteLine("usage: ScreenCheck SHOT.png CHECK.json | ScreenCheck SHOT.png --print X,Y ...");
     return 2;
 }
 
@@ -41,21 +41,21 @@ if (args[1] == "--print")
 }
 
 using var doc = JsonDocument.Parse(File.ReadAllText(args[1]));
-var spec = doc.RootElement;
+var check = doc.RootElement;
 var failures = new List<string>();
-var name = spec.TryGetProperty("scene", out var sc) ? sc.GetString() : Path.GetFileNameWithoutExtension(args[1]);
+var name = check.TryGetProperty("scene", out var sc) ? sc.GetString() : Path.GetFileNameWithoutExtension(args[1]);
 
-if (spec.TryGetProperty("width", out var w) && w.GetInt32() != image.Width
-    || spec.TryGetProperty("height", out var h) && h.GetInt32() != image.Height)
-    failures.Add($"size is {image.Width}x{image.Height}, expected {spec.GetProperty("width")}x{spec.GetProperty("height")}");
+if (check.TryGetProperty("width", out var w) && w.GetInt32() != image.Width
+    || check.TryGetProperty("height", out var h) && h.GetInt32() != image.Height)
+    failures.Add($"size is {image.Width}x{image.Height}, expected {check.GetProperty("width")}x{check.GetProperty("height")}");
 
 var distinct = new HashSet<int>();
 for (var i = 0; i < image.Data.Length; i += 3)
     distinct.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-var minDistinct = spec.TryGetProperty("minDistinctColours", out var md) ? md.GetInt32() : 2;
+var minDistinct = check.TryGetProperty("minDistinctColours", out var md) ? md.GetInt32() : 2;
 if (distinct.Count < minDistinct) failures.Add($"only {distinct.Count} distinct colours (at least {minDistinct} expected): the picture looks blank");
 
-if (spec.TryGetProperty("probes", out var probes))
+if (check.TryGetProperty("probes", out var probes))
     foreach (var probe in probes.EnumerateArray())
     {
         int x = probe.GetProperty("x").GetInt32(), y = probe.GetProperty("y").GetInt32();
