@@ -30,7 +30,7 @@ public sealed class RaylibPlatform : IPlatform
         R.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         // raylib goes on after its window system failed to start and crashes the process, so the
         // display is tried first and its absence reported like any other failure to open.
-        if (OperatingSystem.IsLinux() && !CanOpenDisplay())
+        if (OperatingSystem.IsLinux() && !DisplayIsThere(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException($"There is no display to open a window on (DISPLAY is '{Environment.GetEnvironmentVariable("DISPLAY")}').");
         multisample ??= Environment.GetEnvironmentVariable(MultisampleVariable) switch { "0" => false, "1" => true, _ => null };
         if (multisample is { } chosen) Open(width, height, title, vsync, chosen, Rl.ConfigFlags.ResizableWindow);
@@ -91,26 +91,22 @@ public sealed class RaylibPlatform : IPlatform
            || glRenderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
            || glRenderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
-    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    /// <summary>Whether the X display the window would go to answers.</summary>
-    private static bool CanOpenDisplay()
+    /// <summary>
+    /// Whether the X display named by DISPLAY looks reachable: a local display (":N", "unix:N")
+    /// needs its server's socket; a display on another host is left for the window library to try.
+    /// The server itself is not contacted, as an X connection made before the window library's
+    /// own can make that one fail.
+    /// </summary>
+    public static bool DisplayIsThere(string? display)
     {
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        if (string.IsNullOrWhiteSpace(display)) return false;
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        if (host is not ("" or "unix")) return true;
+        var number = display[(colon + 1)..].Split('.')[0];
+        return int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)
+               && File.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]

@@ -1,5 +1,5 @@
-using Busbay.Engine.Core;
 using System.Numerics;
+using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 
 namespace Busbay.Engine.Rendering;

@@ -1,5 +1,3 @@
-using Busbay.Game.Gameplay.Parking;
-using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -9,6 +7,9 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Packages.Vehicles;
 
 namespace Busbay.Game.DevTools;
@@ -45,7 +46,7 @@ public static class DriveCheckScene
         bus.Transform.Position = new Vector3(-6f, 0.05f, -18f);
         BusBuilder.Build(bus);
         var look = new SceneObject("BusModel", bus.Transform);
-        look.AddComponent<MeshFilter>(f => f.Mesh = BusMeshes.Standing(BusDesigns.City, BusDesigns.City.Accent));
+        look.AddComponent<MeshFilter>(f => f.Mesh = BusMeshes.Standing(BusDesigns.City, DefaultBus.Paint));
         look.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(Material.Lit));
 
         var cam = new SceneObject("Chase camera") { Tag = Camera.MainCameraTag };

@@ -1,5 +1,3 @@
-using Busbay.Game.Gameplay.Parking;
-using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
@@ -11,6 +9,8 @@ using Busbay.Engine.Timing;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
+using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Game.UI;
 
 namespace Busbay.Game.Menus;

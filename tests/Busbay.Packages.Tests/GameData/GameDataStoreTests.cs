@@ -1,8 +1,8 @@
-using Xunit;
 using Busbay.Engine.Hosting;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Saving;
 using Busbay.Packages.GameData;
+using Xunit;
 
 namespace Busbay.Packages.Tests.GameData;
 

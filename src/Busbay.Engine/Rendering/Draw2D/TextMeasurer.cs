@@ -1,6 +1,6 @@
-using Busbay.Engine.Core;
 using System.Numerics;
 using System.Text;
+using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 
 namespace Busbay.Engine.Rendering.Draw2D;

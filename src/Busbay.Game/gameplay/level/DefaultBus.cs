@@ -1,12 +1,13 @@
-using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Triggers;
+using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Packages.Vehicles;
 
 namespace Busbay.Game.Gameplay.Level;
@@ -21,6 +22,9 @@ public static class DefaultBus
     public static readonly Vector3 LineUpPoint = new(3.4f, 0f, 3.9f);
     public static readonly Vector3 DoorPoint = new(1.5f, 0f, 3.9f);
 
+    /// <summary>The yellow of the stand-in bus.</summary>
+    public static readonly Color Paint = new(0.95f, 0.72f, 0.1f);
+
     public static CarController Build(Vector3? position = null, float yaw = 0f, Transform? parent = null)
     {
         var bus = new SceneObject("Bus", parent) { Tag = OutSideTriger.PlayerTag };
@@ -29,7 +33,7 @@ public static class DefaultBus
         var car = BusBuilder.Build(bus);
 
         var model = new SceneObject("Model", bus.Transform);
-        model.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, BusDesigns.City.Accent));
+        model.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, Paint));
         model.AddComponent<MeshRenderer>(r => r.SharedMaterial = Material.DefaultLit);
 
         var t = bus.Transform;

@@ -3,12 +3,12 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
-using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Core;
 using Busbay.Game.DevTools;
+using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
-using Busbay.Game.Core;
 
 namespace Busbay.Game.Gameplay.Level;
 

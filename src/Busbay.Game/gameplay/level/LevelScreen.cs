@@ -1,10 +1,10 @@
-using Busbay.Engine.Rendering;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
-using Busbay.Engine.UI;
+using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
+using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Triggers;

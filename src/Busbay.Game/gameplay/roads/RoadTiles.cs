@@ -1,5 +1,3 @@
-using Busbay.Game.Gameplay.Parking;
-using Busbay.Game.Gameplay.Vehicle;
 using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Assets;
@@ -7,7 +5,9 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Triggers;
+using Busbay.Game.Gameplay.Vehicle;
 
 namespace Busbay.Game.Gameplay.Roads;
 
