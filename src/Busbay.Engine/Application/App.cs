@@ -10,7 +10,8 @@ namespace Busbay.Engine.Application;
 /// What the game knows about itself and the machine it runs on: its name and version, where it may
 /// write (data and cache folders) and read (content), focus and quit state set by the host, and the
 /// one guarded way of handing a link to the desktop. The folders are the process's (chosen once
-/// from the command line); focus, quitting and the opener belong to the run.
+/// from the command line), though a run may be given a data folder of its own; focus, quitting and
+/// the opener belong to the run.
 /// </summary>
 public static class App
 {
@@ -163,6 +164,17 @@ public static class App
         Settings.Invalidate();
     }
 
+    /// <summary>
+    /// Gives the current run a data folder of its own, in place of the process's: its saves, cache
+    /// and settings file live there (a second run beside the first, each test). Null goes back to
+    /// the process's folder.
+    /// </summary>
+    public static void SetRunDataFolder(string? path)
+    {
+        run.Value.DataFolder = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+        Settings.Invalidate();
+    }
+
     /// <summary>Chooses the content folder; null goes back to finding it as described on <see cref="ContentFolder"/>.</summary>
     public static void SetContentFolder(string? path)
     {
@@ -253,6 +265,8 @@ public static class App
 
     private static string? ChosenDataFolder()
     {
+        // Read without making a run: the executable asks for its folder before its run exists.
+        if (Core.Runtime.CurrentOrNull is { } current && run.In(current).DataFolder is { } own) return own;
         lock (Gate)
         {
             if (dataFolderOverride is not null) return dataFolderOverride;
@@ -291,5 +305,6 @@ public static class App
         public Action<bool>? FocusChanged;
         public Action? QuitRequested;
         public Func<string, bool>? Opener;
+        public string? DataFolder;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 
 namespace Busbay.Engine.Application;
@@ -15,7 +16,15 @@ public static class Settings
     public const string FileName = "settings.json";
 
     private static readonly object Gate = new();
-    private static volatile Dictionary<string, JsonElement>? values;
+
+    // Read once per run: a run may have a data folder, and so a settings file, of its own.
+    private static readonly RunLocal<Dictionary<string, JsonElement>?> read = new();
+
+    private static Dictionary<string, JsonElement>? values
+    {
+        get => read.Value;
+        set => read.Value = value;
+    }
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotCacheTests : PromotionTest
 {
     private static PromotResponseBodyResourceInfo Resource(int type, string? id, string? name)

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotDownloadTests : PromotionTest
 {
     private int FileDownloads() => Server.Calls.Count(c => c.Method == "GET" && c.Path.StartsWith("/files/", StringComparison.Ordinal));
@@ -121,8 +121,7 @@ public sealed class PromotDownloadTests : PromotionTest
         File.WriteAllBytes(icon, [1, 2, 3]); // damaged since
 
         // A new run with the same folders: everything from the cache but the damaged icon.
-        using var next = new EngineHost();
-        PromotionContent.Register();
+        using var next = NextRun();
         var downloads = FileDownloads();
         var again = StartManagerWithLists();
         Assert.True(Pump(() => again.promotBannerResourceReadyGames.Count == 2));

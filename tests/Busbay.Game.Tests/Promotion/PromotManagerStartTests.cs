@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotManagerStartTests : PromotionTest
 {
     private static List<string?> Ids(IEnumerable<PromotResponseBodyGameInfoAndResource> games) => games.Select(g => g.game_id).ToList();

@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotMoreGamesPageTests : PromotionTest
 {
     public PromotMoreGamesPageTests()

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotPickTests : PromotionTest
 {
     private static PromotResponseBodyGameInfoAndResource Game(string id) => new() { game_id = id, name = id };

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotPlatFormTests : PromotionTest
 {
     private const string W = "https://store.test/store/apps/";

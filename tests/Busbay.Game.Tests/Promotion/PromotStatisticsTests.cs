@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class PromotStatisticsTests : PromotionTest
 {
     private static PromotDetailFillItem View(string gameId)

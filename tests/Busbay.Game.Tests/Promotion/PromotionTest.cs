@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Busbay.Engine.Application;
 using Busbay.Engine.Core;
+using Busbay.Engine.Hosting;
 using Busbay.Engine.Saving;
 using Busbay.Game.Promotion;
 using Busbay.Tools.PromoServer;
@@ -12,8 +13,7 @@ namespace Busbay.Game.Tests.Promotion;
 /// <summary>
 /// A promotion test: its own data folder (settings and cache), a development server on loopback
 /// when asked for, installed games of its choosing, and a link opener that only records.
-/// Waits run frames against the wall clock and always end. The data folder and the settings are
-/// the process's, so every promotion test class is in the ProcessWide collection.
+/// Waits run frames against the wall clock and always end.
 /// </summary>
 public abstract class PromotionTest : GameTest
 {
@@ -29,7 +29,21 @@ public abstract class PromotionTest : GameTest
     protected PromotionTest()
     {
         dataDir = Directory.CreateTempSubdirectory("busbay-promot-").FullName;
-        App.SetDataFolder(dataDir);
+        SetUpRun();
+    }
+
+    /// <summary>A new run on the same data folder, set up as the first one: a restart of the game.</summary>
+    protected EngineHost NextRun()
+    {
+        var next = new EngineHost();
+        Prefs.UseInMemory();
+        SetUpRun();
+        return next;
+    }
+
+    private void SetUpRun()
+    {
+        App.SetRunDataFolder(dataDir);
         App.Opener = url => { opened.Add(url); return true; };
         PromotPlatForm.InstalledApps = installed;
         Prefs.SetString(App.DeviceIdKey, DeviceId);
@@ -114,7 +128,6 @@ public abstract class PromotionTest : GameTest
     public override void Dispose()
     {
         server?.Dispose();
-        App.SetDataFolder(null);
         base.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Busbay.Game.Tests.Promotion;
 
-[Collection(ProcessWide.Name)]
+[Collection(PromotionCollection.Name)]
 public sealed class ServerConnectorTests : PromotionTest
 {
     private readonly RoutineHost runner;
