@@ -16,7 +16,7 @@ public sealed record CommandLine
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public const string Usage =
-        "usage: Busbay [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--data-dir DIR] [--window WxH] [--log-level info|warning|error|none]";
+        "usage: Busbay [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--data-dir DIR] [--window WxH] [--log-level debug|info|warning|error|none]";
 
     /// <summary>Parses the arguments; on a bad argument returns null and an error text.</summary>
     public static CommandLine? Parse(string[] args, out string? error)

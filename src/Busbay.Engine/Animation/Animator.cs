@@ -30,6 +30,7 @@ public sealed class Animator : Behaviour
     [NotCopied] private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     [NotCopied] private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     [NotCopied] private readonly Dictionary<IKGoal, (Vector3 Position, float Weight)> ikGoals = new();
+    [NotCopied] private readonly Dictionary<IKGoal, (Quaternion Rotation, float Weight)> ikRotations = new();
     [NotCopied] private AnimatorState? current, previous;
     [NotCopied] private float currentSeconds, previousSeconds, fadeSeconds, fadeLength;
     [NotCopied] private bool restCaptured;
@@ -115,6 +116,15 @@ public sealed class Animator : Behaviour
 
     public float GetIKPositionWeight(IKGoal goal) => ikGoals.GetValueOrDefault(goal).Weight;
 
+    public void SetIKRotation(IKGoal goal, Quaternion rotation) => ikRotations[goal] = (rotation, ikRotations.GetValueOrDefault(goal).Weight);
+
+    public void SetIKRotationWeight(IKGoal goal, float weight)
+        => ikRotations[goal] = (ikRotations.TryGetValue(goal, out var r) ? r.Rotation : Quaternion.Identity, Math.Clamp(weight, 0f, 1f));
+
+    public Quaternion GetIKRotation(IKGoal goal) => ikRotations.TryGetValue(goal, out var r) ? r.Rotation : Quaternion.Identity;
+
+    public float GetIKRotationWeight(IKGoal goal) => ikRotations.GetValueOrDefault(goal).Weight;
+
     // ----- frame -----
 
     protected override void OnUpdate() => Advance(UnscaledTime ? Clock.UnscaledDelta : Clock.Delta);
@@ -122,9 +132,30 @@ public sealed class Animator : Behaviour
     /// <summary>Moves the animation on by <paramref name="dt"/> seconds (times <see cref="Speed"/>) and poses the body.</summary>
     public void Advance(float dt)
     {
-        if (current is null) return;
+        if (current is not null) Animate(dt);
+        RunIKPass();
+    }
+
+    /// <summary>
+    /// The inverse-kinematics pass: every listener on the animator's object sets its goals for
+    /// the pose just made (layer 0, the only layer).
+    /// </summary>
+    private void RunIKPass()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IAnimatorIKListener listener || c.IsDestroyed || c is Behaviour { Enabled: false }) continue;
+            try { listener.OnAnimatorIK(0); }
+            catch (Exception e) { Log.Exception(e, c, "An inverse-kinematics pass failed:"); }
+        }
+    }
+
+    private void Animate(float dt)
+    {
         var step = dt * Speed;
-        currentSeconds += step * current.Speed;
+        currentSeconds += step * current!.Speed;
         if (previous is not null)
         {
             previousSeconds += step * previous.Speed;

@@ -1,7 +1,7 @@
 namespace Busbay.Engine.Diagnostics;
 
 /// <summary>Severity of a log line; <see cref="None"/> as a filter silences everything.</summary>
-public enum LogLevel { Info = 0, Warning = 1, Error = 2, None = 3 }
+public enum LogLevel { Debug = -1, Info = 0, Warning = 1, Error = 2, None = 3 }
 
 /// <summary>One line written to the log, with the object it concerns when there is one.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, object? Context, DateTime Time)
@@ -32,6 +32,9 @@ public static class Log
 
     /// <summary>Raised for every line that passes the filter.</summary>
     public static event Action<LogEntry>? Written;
+
+    /// <summary>A development trace line; written only when the level filter is lowered to debug.</summary>
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
@@ -118,11 +121,12 @@ public static class Log
     }
 
     /// <summary>
-    /// Reads a level filter as given on the command line: info, warning (or warn), error or none,
+    /// Reads a level filter as given on the command line: debug, info, warning (or warn), error or none,
     /// in any letter case. Returns null for anything else so the caller can report the bad value.
     /// </summary>
     public static LogLevel? ParseLevel(string? text) => text?.Trim().ToLowerInvariant() switch
     {
+        "debug" => LogLevel.Debug,
         "info" => LogLevel.Info,
         "warning" or "warn" => LogLevel.Warning,
         "error" => LogLevel.Error,
@@ -152,7 +156,7 @@ public static class Log
     /// <summary>The text form used by the console and the log file.</summary>
     public static string Format(LogEntry entry)
     {
-        var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO " };
         var ctx = entry.Context is null ? "" : $" [{DescribeContext(entry.Context)}]";
         return $"{entry.Time:HH:mm:ss.fff} {tag}{ctx} {entry.Message}";
     }

@@ -35,6 +35,12 @@ public sealed class Camera : Behaviour
     /// <summary>The layers of the renderers this camera draws; it is lit only by lights on these layers too.</summary>
     public LayerMask CullingMask = LayerMask.Everything;
 
+    /// <summary>
+    /// Per layer, how far away (from the camera, in metres) a renderer on that layer is still drawn;
+    /// 0 or less means up to the far clip plane. Null draws every layer to the far clip plane.
+    /// </summary>
+    public float[]? LayerCullDistances;
+
     /// <summary>The part of the screen drawn into, 0..1 with (0, 0) at the lower left.</summary>
     public Rect Rect = new(0, 0, 1, 1);
 

@@ -107,11 +107,13 @@ public sealed class RenderSystem : IFrameSystem
         view.Items.Clear();
         var frustum = new Frustum(view.View * view.Projection);
         var mask = camera.CullingMask;
+        var layerCull = camera.LayerCullDistances;
 
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || !mask.Contains(r.SceneObject.Layer) || r.MaterialCount == 0) continue;
             if (!frustum.Intersects(r.Bounds)) continue;
+            if (layerCull is not null && BeyondLayerDistance(layerCull, r, position)) continue;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
@@ -131,6 +133,18 @@ public sealed class RenderSystem : IFrameSystem
         SortItems(view.Items);
         ChooseLights(view, position, mask);
         return view;
+    }
+
+    /// <summary>True when the renderer's layer has a cull distance and the renderer's nearest point lies beyond it.</summary>
+    private static bool BeyondLayerDistance(float[] distances, Renderer r, Vector3 eye)
+    {
+        var layer = r.SceneObject.Layer;
+        if (layer >= distances.Length) return false;
+        var limit = distances[layer];
+        if (limit <= 0f) return false;
+        var b = r.Bounds;
+        var nearest = Vector3.Clamp(eye, b.Min, b.Max);
+        return Vector3.DistanceSquared(nearest, eye) > limit * limit;
     }
 
     /// <summary>

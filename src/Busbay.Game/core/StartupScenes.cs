@@ -30,6 +30,7 @@ public static class StartupScenes
         SceneDirector.Register(Loading.SceneName, BuildLoading);
         Content.RegisterTemplate(ChangeScene.TemplatePath, BuildChanger);
         Content.RegisterTemplate(FadeEffect.TemplatePath, BuildFadeCanvas);
+        Busbay.Game.UI.Dialog.DialogTemplate.Register();
         Busbay.Game.Gameplay.Roads.RoadContent.Register();
         Busbay.Game.Promotion.PromotionContent.Register();
     }

@@ -26,6 +26,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("debug", LogLevel.Debug)]
     [InlineData("info", LogLevel.Info)]
     [InlineData("warning", LogLevel.Warning)]
     [InlineData("WARN", LogLevel.Warning)]
@@ -48,6 +49,7 @@ public sealed class LogFileTests : IDisposable
         File.WriteAllText(path, "from the last run\n");
 
         Assert.True(Log.OpenFile(path));
+        Log.Debug("a trace line, dropped at the default level");
         Log.Info("one", context: "ctx");
         Assert.EndsWith("one", ReadShared(path).Last());
         Log.MinimumLevel = LogLevel.Warning;
