@@ -10,17 +10,11 @@ namespace Busbay.Game.UI.Motion;
 /// jumps to <see cref="startValue"/>, waits <see cref="delay"/>, then tweens to <see cref="endValue"/>
 /// over and over, on real time so a paused game keeps its screens alive.
 /// </summary>
-public abstract class LoopingAnimation : Behaviour
+public abstract class LoopingAnimation : RealTimeLoop
 {
-    public float delay;
-    public float duration = 1f;
     public RectTransform? item;
     public Vector3 startValue;
     public Vector3 endValue;
-    public Ease easeType = Ease.Linear;
-    /// <summary>Number of loops; -1 loops for ever.</summary>
-    public int loopCount = -1;
-    public LoopType loopType = LoopType.Restart;
 
     protected override void OnStart() => StartTween();
 
@@ -32,11 +26,7 @@ public abstract class LoopingAnimation : Behaviour
         if (!item.Alive()) return;
         EndTween();
         Apply(item, startValue);
-        Begin(item)
-            .SetLoops(loopCount, loopType)
-            .SetUpdate(true)
-            .SetEase(easeType)
-            .SetDelay(delay);
+        Loop(Begin(item));
     }
 
     /// <summary>Stops the loop where it is; the value stays as it was last drawn.</summary>

@@ -112,28 +112,15 @@ public sealed class ScrollRectAdjust : Behaviour, IScrollListener
         contentSize = contentRectTransform.Size;
         contentSizeOffset = contentSize - scrollRectSize;
         currentContentPosition = contentRectTransform.AnchoredPosition;
-        var min = contentRectTransform.AnchorMin;
-        var max = contentRectTransform.AnchorMax;
-        var pivot = contentRectTransform.Pivot;
         var outside = false;
         if (scrollRect.Horizontal)
         {
-            float free = 0, anchorOff = 0, pivotOff = 0;
-            GetPositionRange(out contentHorizontalPositionRange, ref free, ref anchorOff, ref pivotOff,
-                scrollRectSize.X, contentSize.X, min.X, max.X, pivot.X);
-            contentSizeOffset.X = free;
-            anchorPositionOffset.X = anchorOff;
-            pivotPositionOffset.X = pivotOff;
+            contentHorizontalPositionRange = AxisRange(RectAxis.Horizontal);
             outside |= contentHorizontalPositionRange.X - currentContentPosition.X > minOutRangeOffset;
         }
         if (scrollRect.Vertical)
         {
-            float free = 0, anchorOff = 0, pivotOff = 0;
-            GetPositionRange(out contentVerticalPositionRange, ref free, ref anchorOff, ref pivotOff,
-                scrollRectSize.Y, contentSize.Y, min.Y, max.Y, pivot.Y);
-            contentSizeOffset.Y = free;
-            anchorPositionOffset.Y = anchorOff;
-            pivotPositionOffset.Y = pivotOff;
+            contentVerticalPositionRange = AxisRange(RectAxis.Vertical);
             outside |= currentContentPosition.Y - contentVerticalPositionRange.Y > minOutRangeOffset;
         }
         return outside;
@@ -148,6 +135,25 @@ public sealed class ScrollRectAdjust : Behaviour, IScrollListener
             scrollRectRectTransform = scrollRect.SceneObject.GetComponent<RectTransform>();
             contentRectTransform = scrollRect.Content;
         }
+    }
+
+    // The limit formula along one axis, keeping its side results in this component's fields.
+    private Vector2 AxisRange(RectAxis axis)
+    {
+        var content = contentRectTransform!;
+        float free = 0, anchorOff = 0, pivotOff = 0;
+        GetPositionRange(out var range, ref free, ref anchorOff, ref pivotOff, Pick(axis, scrollRectSize), Pick(axis, contentSize),
+            Pick(axis, content.AnchorMin), Pick(axis, content.AnchorMax), Pick(axis, content.Pivot));
+        SetAxis(ref contentSizeOffset, axis, free);
+        SetAxis(ref anchorPositionOffset, axis, anchorOff);
+        SetAxis(ref pivotPositionOffset, axis, pivotOff);
+        return range;
+    }
+
+    private static void SetAxis(ref Vector2 v, RectAxis axis, float value)
+    {
+        if (axis == RectAxis.Horizontal) v.X = value;
+        else v.Y = value;
     }
 
     // The content stands at (or within one unit of) the end that shows the last elements.
