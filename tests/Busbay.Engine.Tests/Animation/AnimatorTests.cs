@@ -68,4 +68,34 @@ public class AnimatorTests
         Assert.Equal(new Vector3(1, 2, 3), a.GetIKPosition(IKGoal.RightHand));
         Assert.Equal(1f, a.GetIKPositionWeight(IKGoal.RightHand));
     }
+
+    /// <summary>Reaches for a point during each inverse-kinematics pass, and counts the passes.</summary>
+    private sealed class Reacher : Behaviour, IAnimatorIKListener
+    {
+        public int Passes;
+        public void OnAnimatorIK(int layerIndex)
+        {
+            Passes++;
+            var a = SceneObject.GetComponent<Animator>()!;
+            a.SetIKPosition(IKGoal.LeftHand, new Vector3(0, Passes, 0));
+            a.SetIKRotation(IKGoal.LeftHand, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        }
+    }
+
+    [Fact]
+    public void Each_frame_ends_with_an_ik_pass_that_the_listeners_beside_the_animator_fill_in()
+    {
+        using var host = new EngineHost();
+        var a = Figure();
+        var reacher = a.SceneObject.AddComponent<Reacher>();
+        host.RunFrames(3);
+        Assert.Equal(3, reacher.Passes);
+        Assert.Equal(new Vector3(0, 3, 0), a.GetIKPosition(IKGoal.LeftHand));
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), a.GetIKRotation(IKGoal.LeftHand));
+        Assert.Equal(Quaternion.Identity, a.GetIKRotation(IKGoal.RightFoot));
+
+        reacher.Enabled = false;
+        host.RunFrames(1);
+        Assert.Equal(3, reacher.Passes);
+    }
 }

@@ -59,6 +59,24 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
+    public void ALayerCullDistanceDropsFarRenderersOfThatLayerOnly()
+    {
+        var nearProp = Cube(new Vector3(0, 0, 20), Layers.Prop);
+        var farProp = Cube(new Vector3(0, 0, 60), Layers.Prop);
+        var farWall = Cube(new Vector3(2, 0, 60));
+        camera.LayerCullDistances = new float[32];
+        camera.LayerCullDistances[Layers.Prop] = 40f;
+        Assert.Equal([nearProp, farWall], camera.VisibleRenderers().OrderBy(r => r.Transform.Position.Z).ThenBy(r => r.Transform.Position.X));
+
+        // The box's nearest face counts: a prop whose front is inside the distance stays.
+        farProp.Transform.Position = new Vector3(0, 0, 40.4f);
+        Assert.Contains(farProp, camera.VisibleRenderers());
+        camera.LayerCullDistances[Layers.Prop] = 0f;
+        farProp.Transform.Position = new Vector3(0, 0, 60);
+        Assert.Contains(farProp, camera.VisibleRenderers());
+    }
+
+    [Fact]
     public void RenderersHearWhenTheyBecomeVisibleAndInvisible()
     {
         var r = Cube(new Vector3(0, 0, 5));
