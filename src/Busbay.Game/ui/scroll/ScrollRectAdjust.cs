@@ -19,7 +19,7 @@ namespace Busbay.Game.UI.Scroll;
 public sealed class ScrollRectAdjust : Behaviour, IScrollListener
 {
     /// <summary>How long one wheel notch against the far end counts as holding the content there.</summary>
-    public const float WheelPullSeconds = 0.2f;
+    public const float WheelPullSeconds = 0.3f;
 
     public ScrollView? scrollRect;
     /// <summary>The scroll view's own rectangle; its size is the visible area.</summary>
