@@ -58,7 +58,8 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition
     {
         get { Sync(); return anchored; }
-        set { anchored = value; Push(); }
+        // Sync first: a transform moved directly since the last write must not overwrite the new value.
+        set { Sync(); anchored = value; Push(); }
     }
 
     /// <summary>The anchored position with the transform's local z.</summary>
@@ -67,6 +68,7 @@ public sealed class RectTransform : Component
         get { Sync(); return new Vector3(anchored, Transform.LocalPosition.Z); }
         set
         {
+            Sync();
             anchored = new Vector2(value.X, value.Y);
             var lp = Transform.LocalPosition;
             if (lp.Z != value.Z) Transform.LocalPosition = lp with { Z = value.Z };

@@ -12,5 +12,6 @@ public static class DevScenes
         BusCheckScene.Register();
         RideCheckScene.Register();
         WidgetCheckScene.Register();
+        WidgetGalleryScene.Register();
     }
 }

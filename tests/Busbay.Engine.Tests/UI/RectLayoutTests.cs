@@ -102,4 +102,25 @@ public class RectLayoutTests
         rt.Transform.Position = new Vector3(500, 400, 0);
         Assert.Equal(new Vector2(100, 100), rt.AnchoredPosition);
     }
+
+    [Fact]
+    public void An_anchored_position_set_after_the_transform_moved_directly_is_the_one_kept()
+    {
+        using var ui = new UiFixture(800, 600);
+        var holder = ui.Element("holder");
+        holder.AnchoredPosition = new Vector2(120, 80);
+        var loose = Busbay.Engine.UI.RectTransform.Create("loose");
+        loose.SizeDelta = new Vector2(10, 10);
+        // Re-parented keeping its world place: the transform moves under the rect's feet.
+        loose.Transform.SetParent(holder.Transform, true);
+        loose.AnchoredPosition = new Vector2(30, 0);
+        Assert.Equal(new Vector2(30, 0), loose.AnchoredPosition);
+        Assert.Equal(holder.Transform.Position + new Vector3(30, 0, 0), loose.Transform.Position);
+
+        var other = Busbay.Engine.UI.RectTransform.Create("other");
+        other.SizeDelta = new Vector2(10, 10);
+        other.Transform.SetParent(holder.Transform, true);
+        other.AnchoredPosition3D = new Vector3(-10, 5, 2);
+        Assert.Equal(new Vector3(-10, 5, 2), other.AnchoredPosition3D);
+    }
 }
