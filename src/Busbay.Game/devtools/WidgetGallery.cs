@@ -1,4 +1,5 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Rendering;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
@@ -16,6 +17,8 @@ public sealed class WidgetGallery : Behaviour
     public const string YesNoQuestion = "Buy the double-decker for 12,500 coins?";
     public const string Notice = "Every widget on this page runs on real time, so it keeps moving while the game is paused.";
 
+    /// <summary>The page's scaler, set to fit the whole page in the window.</summary>
+    public CanvasScaler? fit;
     public Text? status;
     public Text? listNote;
     public Transform? listContent;
@@ -30,6 +33,14 @@ public sealed class WidgetGallery : Behaviour
         var demo = Environment.GetEnvironmentVariable(GameplayScenes.DemoVariable);
         if (demo == "yesno") Invoke(nameof(AskYesNo), 1f);
         else if (demo == "ok") Invoke(nameof(ShowNotice), 1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!fit.Alive()) return;
+        var reference = fit.ReferenceResolution;
+        // Match the side that is short of the design size, so nothing is cut off.
+        fit.Match = Screen.Width / reference.X < Screen.Height / reference.Y ? 0f : 1f;
     }
 
     public void AskYesNo() => InfoWindowsCtrl.AddInfo(SceneObject, YesNoQuestion, nameof(OnBuyYes), false, nameof(OnBuyNo));
@@ -54,7 +65,7 @@ public sealed class WidgetGallery : Behaviour
         requests++;
         if (listContent.Alive() && addRow is not null)
             for (var i = 0; i < 10; i++) addRow(listContent, ++rows);
-        if (listNote.Alive()) listNote.Value = $"Pulled past the end: 10 more rows ({requests} times so far).";
+        if (listNote.Alive()) listNote.Value = requests == 1 ? "Pulled past the end: 10 more rows." : $"Pulled past the end again: 10 more rows ({requests} loads).";
     }
 
     private void Say(string line)

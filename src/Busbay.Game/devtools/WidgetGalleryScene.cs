@@ -40,14 +40,16 @@ public static class WidgetGalleryScene
     private static void Build(Scene scene)
     {
         StartupScenes.PlainCamera(UiBuild.Ink);
-        var canvas = UiBuild.Canvas("Gallery Canvas");
-        var back = UiBuild.Fill("Backdrop", canvas);
+        var root = UiBuild.Canvas("Gallery Canvas");
+        var back = UiBuild.Fill("Backdrop", root);
         back.SceneObject.AddComponent<Image>(i => { i.Color = UiBuild.Ink; i.RaycastTarget = false; });
+        // The whole 1280 × 720 page stays on screen and centred at any window shape.
+        var canvas = UiBuild.Box("Page", root, Middle, Vector2.Zero, new Vector2(1280, 720)).Transform;
 
         var window = UiBuild.Canvas(InfoWindowsCtrl.WindowLayerName, 100);
         window.SceneObject.Layer = Layers.FWindow;
 
-        var gallery = new SceneObject("Gallery").AddComponent<WidgetGallery>();
+        var gallery = new SceneObject("Gallery").AddComponent<WidgetGallery>(g => g.fit = root.SceneObject.GetComponent<CanvasScaler>());
         BuildTitle(canvas, gallery);
         BuildLoops(Panel(canvas, "Loops", new Vector2(20, -80), new Vector2(400, 300), "Loops and press feedback"));
         BuildFlipbooks(Panel(canvas, "Flipbooks", new Vector2(20, -400), new Vector2(400, 300), "Flip-books"));
@@ -233,7 +235,7 @@ public static class WidgetGalleryScene
         });
         pager.Focus();
 
-        var dots = UiBuild.Box("Dots", p, Bottom, new Vector2(0, 46), new Vector2(200, 20));
+        var dots = UiBuild.Box("Dots", p, Bottom, new Vector2(0, 38), new Vector2(200, 20));
         dots.SceneObject.AddComponent<PagePoint1>(d =>
         {
             d.selector = pager;
