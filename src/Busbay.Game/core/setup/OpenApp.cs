@@ -2,19 +2,17 @@ using Busbay.Engine.Application;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.UI.Controls;
+using Busbay.Game.Promotion;
 
 namespace Busbay.Game.Core.Setup;
 
 /// <summary>
 /// A button that opens an app's store page. The store's app address is its web address with the
-/// prefix of the setting "storeAppPagePrefix" turned into "market://". The desktop has no store
-/// app to take such an address, so there the web page is opened instead.
+/// store's web start (the promotion client's setting of it) turned into "market://". The desktop
+/// has no store app to take such an address, so there the web page is opened instead.
 /// </summary>
 public sealed class OpenApp : Behaviour
 {
-    /// <summary>The setting holding the web prefix of the store's app pages.</summary>
-    public const string PrefixSetting = "storeAppPagePrefix";
-
     public const string MarketScheme = "market://";
 
     public string url = "";
@@ -26,7 +24,7 @@ public sealed class OpenApp : Behaviour
 
     public void OpenApplication()
     {
-        var address = MarketAddress(url, Settings.GetString(PrefixSetting));
+        var address = MarketAddress(url, PromotSettings.AndroidStoreWebUrl);
         if (!address.StartsWith(MarketScheme, StringComparison.Ordinal))
         {
             App.OpenUrl(address);
