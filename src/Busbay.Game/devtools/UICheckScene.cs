@@ -10,6 +10,7 @@ using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Engine.UI.Layout;
+using Busbay.Game.UI;
 
 namespace Busbay.Game.DevTools;
 
@@ -128,13 +129,7 @@ public static class UICheckScene
         viewport.SceneObject.AddComponent<Image>(i => i.Color = new Color(0.11f, 0.13f, 0.19f));
         viewport.SceneObject.AddComponent<Mask>();
 
-        var content = RectTransform.Create("Content", viewport.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.SceneObject.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 6; g.Padding = new Padding(8, 8, 8, 8); g.ChildForceExpandWidth = true; });
-        content.SceneObject.AddComponent<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        var content = UiBuild.ListContent(viewport.Transform);
         for (var i = 1; i <= 50; i++)
         {
             var row = RectTransform.Create("Row " + i, content.Transform);

@@ -316,13 +316,7 @@ public static class WidgetGalleryScene
         var view = UiBuild.Box("Routes", p, TopLeft, new Vector2(14, -50), new Vector2(322, 500));
         view.SceneObject.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.12f, 0.17f));
         view.SceneObject.AddComponent<Mask>();
-        var content = RectTransform.Create("Content", view.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.SceneObject.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 6; g.Padding = new Padding(8, 8, 8, 8); g.ChildForceExpandWidth = true; });
-        content.SceneObject.AddComponent<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        var content = UiBuild.ListContent(view.Transform);
         gallery.listContent = content.Transform;
         gallery.addRow = AddRow;
         for (var i = 0; i < 30; i++) AddRow(content.Transform, ++gallery.rows);

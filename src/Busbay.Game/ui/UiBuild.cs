@@ -6,6 +6,7 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
+using Busbay.Engine.UI.Layout;
 
 namespace Busbay.Game.UI;
 
@@ -49,6 +50,22 @@ public static class UiBuild
         var rt = RectTransform.Create(name, parent);
         rt.Stretch();
         return rt;
+    }
+
+    /// <summary>
+    /// The content of a vertical scroll list: anchored along the top of <paramref name="viewport"/>,
+    /// its rows stacked downward and its height fitted to them.
+    /// </summary>
+    public static RectTransform ListContent(Transform viewport, float spacing = 6, float padding = 8)
+    {
+        var content = RectTransform.Create("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.SceneObject.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = spacing; g.Padding = Padding.All(padding); g.ChildForceExpandWidth = true; });
+        content.SceneObject.AddComponent<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        return content;
     }
 
     public static Image Image(RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
