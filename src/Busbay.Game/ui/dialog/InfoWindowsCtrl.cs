@@ -114,13 +114,9 @@ public sealed class InfoWindowsCtrl : Behaviour
     protected override void OnUpdate()
     {
         if (!IsOpen || !ReferenceEquals(sington, this)) return;
-        var tip = IsShown(ok);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) OnYes();
-        else if (Input.BackPressed)
-        {
-            if (tip) OnYes();
-            else OnNo();
-        }
+        // Escape goes through the back key: a dialog is over every screen, so it answers first.
+        else if (Input.BackPressed) BackKey.Offer(BackKeyRank.Dialog, this, IsShown(ok) ? OnYes : OnNo);
     }
 
     private void Answer(string method)

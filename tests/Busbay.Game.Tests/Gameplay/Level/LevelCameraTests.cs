@@ -138,4 +138,20 @@ public sealed class LevelCameraTests : GameTest
         level.Frames(2);
         Assert.Equal("Camera3", Rig(level).cameraName);
     }
+
+    [Fact]
+    public void Escape_answers_an_open_dialog_and_leaves_the_pause_panel_shut()
+    {
+        var level = Start();
+        Busbay.Game.UI.Dialog.DialogTemplate.Register();
+        var dialog = Busbay.Game.UI.Dialog.InfoWindowsCtrl.AddInfo(level.Rule.SceneObject, "Leave the level?", "", false, "")!;
+        level.Frames(2);
+        keys.Tap(Key.Escape);
+        level.Frames(2);
+        Assert.False(dialog.SceneObject.Alive());
+        Assert.False(level.Ui.IsPauseOpen);
+        keys.Tap(Key.Escape);
+        level.Frames(2);
+        Assert.True(level.Ui.IsPauseOpen);
+    }
 }
