@@ -1,8 +1,11 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Input;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Menus;
+using Busbay.Game.UI;
 using Busbay.Game.UI.Dialog;
 
 namespace Busbay.Game.DevTools;
@@ -10,7 +13,8 @@ namespace Busbay.Game.DevTools;
 /// <summary>
 /// The widget gallery's own behaviour: opens the message dialogs, shows what they answered, adds
 /// coins for the counter and rows for the list. With the demo variable set to "yesno" or "ok" it
-/// opens that dialog by itself a second after start, for the screen check.
+/// opens that dialog by itself a second after start, for the screen check. Escape goes back to
+/// the title.
 /// </summary>
 public sealed class WidgetGallery : Behaviour
 {
@@ -37,6 +41,8 @@ public sealed class WidgetGallery : Behaviour
 
     protected override void OnUpdate()
     {
+        // Escape leaves for the title, unless a dialog (which ranks higher) takes the press.
+        if (Input.BackPressed) BackKey.Offer(BackKeyRank.Screen, this, () => FadeEffect.DoChangeScene(TitleScreen.SceneName, 0.4f, 0f));
         if (!fit.Alive()) return;
         var reference = fit.ReferenceResolution;
         // Match the side that is short of the design size, so nothing is cut off.
