@@ -2,6 +2,7 @@ using System.Numerics;
 using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.Scenes;
 using Busbay.Engine.Tweening;
@@ -179,14 +180,14 @@ public static class WidgetGalleryScene
 
     // ----- the looping pager -----
 
-    private static readonly (string Name, IconKind Icon, Color Colour)[] Cards =
+    private static (string Name, Sprite Icon, Color Colour)[] Cards =>
     [
-        ("Depot", IconKind.Bus, new Color(0.26f, 0.58f, 0.96f)),
-        ("Harbour", IconKind.Home, new Color(0.2f, 0.72f, 0.7f)),
-        ("Hills", IconKind.StarFilled, new Color(0.35f, 0.72f, 0.38f)),
-        ("Old town", IconKind.Lock, new Color(0.86f, 0.5f, 0.25f)),
-        ("Night run", IconKind.LightBulb, new Color(0.45f, 0.38f, 0.85f)),
-        ("Car park", IconKind.Coin, new Color(0.86f, 0.3f, 0.42f)),
+        ("Depot", GameIcons.Bus, new Color(0.26f, 0.58f, 0.96f)),
+        ("Harbour", IconArt.Sprite(IconKind.Home), new Color(0.2f, 0.72f, 0.7f)),
+        ("Hills", IconArt.Sprite(IconKind.StarFilled), new Color(0.35f, 0.72f, 0.38f)),
+        ("Old town", IconArt.Sprite(IconKind.Lock), new Color(0.86f, 0.5f, 0.25f)),
+        ("Night run", IconArt.Sprite(IconKind.LightBulb), new Color(0.45f, 0.38f, 0.85f)),
+        ("Car park", IconArt.Sprite(IconKind.Coin), new Color(0.86f, 0.3f, 0.42f)),
     ];
 
     private static void BuildPager(RectTransform panel)
@@ -213,7 +214,7 @@ public static class WidgetGalleryScene
             var card = UiBuild.Box(name, view.Transform, Middle, Vector2.Zero, new Vector2(116, 156));
             UiBuild.RoundedPanel(card, colour, 18).RaycastTarget = false;
             var glyph = UiBuild.Box("Icon", card.Transform, Middle, new Vector2(0, 18), new Vector2(64, 64));
-            glyph.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(icon); i.PreserveAspect = true; i.RaycastTarget = false; });
+            glyph.SceneObject.AddComponent<Image>(i => { i.Sprite = icon; i.PreserveAspect = true; i.RaycastTarget = false; });
             var label = UiBuild.Box("Label", card.Transform, Bottom, new Vector2(0, 12), new Vector2(110, 30));
             UiBuild.Label(label.Transform, name, 20);
             items.Add(card);

@@ -184,7 +184,8 @@ public sealed class MessageDialogTests : GameTest
     {
         host.Dispose();
         using var fresh = new Busbay.Engine.Hosting.EngineHost();
+        using var log = new Busbay.Testing.LogCapture(fresh.Runtime);
         Assert.Null(InfoWindowsCtrl.AddInfo(null, "lost words", "", true, ""));
-        Assert.Contains(Errors, e => e.Contains("lost words"));
+        Assert.Contains(log.Errors, e => e.Contains("lost words"));
     }
 }

@@ -11,7 +11,7 @@ namespace Busbay.Game.Core.Setup;
 /// </summary>
 public sealed class OrthoCameraSetter : Behaviour
 {
-    private static Vector2 screenSize_;
+    private static readonly RunLocal<Vector2> screenSize_ = new();
 
     [NotCopied] public Camera? camera;
     [NotCopied] public Transform? transform;
@@ -19,11 +19,11 @@ public sealed class OrthoCameraSetter : Behaviour
     public int targetHeight = 768;
 
     /// <summary>The size the last setter started with; (0, 0) before any has.</summary>
-    public static Vector2 screenSize => screenSize_;
+    public static Vector2 screenSize => screenSize_.Value;
 
     protected override void OnStart()
     {
-        screenSize_ = new Vector2(targetWidth, targetHeight);
+        screenSize_.Value = new Vector2(targetWidth, targetHeight);
         camera ??= SceneObject.GetComponent<Camera>();
         transform ??= Transform;
         if (camera is not null)

@@ -9,7 +9,9 @@ namespace Busbay.Game.Core.Setup;
 public sealed class Pai : Behaviour
 {
     /// <summary>Whether the scene editor marks these objects.</summary>
-    public static bool show = true;
+    public static bool show { get => shown.Value; set => shown.Value = value; }
+
+    private static readonly RunLocal<bool> shown = new(() => true);
 
     [NotCopied] public Material? mat;
 

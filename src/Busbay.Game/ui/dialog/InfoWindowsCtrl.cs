@@ -25,7 +25,7 @@ public sealed class InfoWindowsCtrl : Behaviour
 
     public const string notAdCheckinternet = "No Ad Available PLEASE CHECK YOUR INTERNET CONNECTION";
 
-    private static InfoWindowsCtrl? singleton;
+    private static readonly RunLocal<InfoWindowsCtrl?> singleton = new();
 
     public Text? info;
     public Transform? body;
@@ -41,7 +41,7 @@ public sealed class InfoWindowsCtrl : Behaviour
     [NotCopied] private bool closed;
 
     /// <summary>The dialog opened last; null once it has been destroyed.</summary>
-    public static InfoWindowsCtrl? sington => singleton.Alive() ? singleton : null;
+    public static InfoWindowsCtrl? sington => singleton.Value.OrNull();
 
     /// <summary>True while this dialog waits for an answer.</summary>
     public bool IsOpen => !closed && !IsDestroyed;
@@ -64,7 +64,7 @@ public sealed class InfoWindowsCtrl : Behaviour
             Log.Error($"The dialog template \"{TemplatePath}\" is missing; the message \"{info}\" was not shown.");
             return null;
         }
-        singleton = dialog;
+        singleton.Value = dialog;
 
         var rect = dialog.SceneObject.GetComponent<RectTransform>();
         dialog.Transform.SetParent(WindowLayer(), true);
