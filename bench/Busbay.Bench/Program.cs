@@ -1,5 +1,7 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench/Busbay.Bench -- [name ...]
-// With no names every benchmark runs. Each one prints its own figures.
+// With no names every benchmark runs, except the helpers whose names hold a dash: the share of a
+// benchmark that one of its child processes runs, and the one-sided physics runs kept for
+// instruction counts (physics-ours, physics-bare). Each one prints its own figures.
 using Busbay.Bench;
 
 var all = new (string Name, Action Run)[]
@@ -7,6 +9,9 @@ var all = new (string Name, Action Run)[]
     ("engine", EngineBench.Run),
     ("prefs", PrefsBench.Run),
     ("physics", PhysicsBench.Run),
+    ("physics-run", PhysicsBench.RunInProcess),
+    ("physics-ours", PhysicsBench.OursOnly),
+    ("physics-bare", PhysicsBench.BareOnly),
     ("render", RenderBench.Run),
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),
@@ -15,7 +20,7 @@ var all = new (string Name, Action Run)[]
     ("promotion", PromotionBench.Run),
 };
 
-var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;
+var wanted = args.Length == 0 ? all.Select(b => b.Name).Where(n => !n.Contains('-')).ToArray() : args;
 foreach (var name in wanted)
 {
     var bench = all.FirstOrDefault(b => b.Name == name);

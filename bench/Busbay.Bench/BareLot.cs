@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Busbay.Packages.Vehicles;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Busbay.Bench;
+
+/// <summary>
+/// The bare side of the physics comparison: a Jitter2 world holding the same bodies as
+/// <see cref="OurLot"/> with no engine around it. The bus is driven by the same ray-cast
+/// suspension written straight on Jitter2 (<see cref="BareWheels"/>), the cars are moved by
+/// setting their velocities toward their next positions, and the zones sit in the tree as proxies
+/// that a filter leaves out of every pair. A step is timed from before the bus and cars are
+/// driven to after the world's step.
+/// </summary>
+public sealed class BareLot : IDisposable
+{
+    private readonly Jitter2.World world = new() { SubstepCount = 1 };
+    private readonly RigidBody[] cars = new RigidBody[LotLayout.Cars];
+    private readonly BareWheels busWheels;
+
+    /// <summary>Jitter2's own stage timings, summed over the kept steps.</summary>
+    public double[] JitterStages { get; } = new double[20];
+
+    public BareLot(LotLayout layout)
+    {
+        world.BroadPhaseFilter = new SkipZones();
+        var lot = world.CreateRigidBody();
+        lot.AddShape(new TransformedShape(new BoxShape(200, 1, 200), new JVector(0, -0.5f, 0)), MassInertiaUpdateMode.Preserve);
+        lot.MotionType = MotionType.Static;
+        // The bus as our layer builds it: the body box above a centre of mass low in the chassis.
+        var bus = world.CreateRigidBody();
+        var com = new JVector(0, 0.9f, 0.3f);
+        bus.AddShape(new TransformedShape(new BoxShape(BusBuilder.Width, BusBuilder.Height - 0.45f, BusBuilder.Length),
+            new JVector(0, 0.45f + (BusBuilder.Height - 0.45f) / 2f, 0) - com), MassInertiaUpdateMode.Preserve);
+        bus.SetMassInertia(12000f);
+        bus.Position = (JVector)LotLayout.BusStart + com;
+        busWheels = new BareWheels(world, bus, com, p => p is BareZone);
+        for (var i = 0; i < LotLayout.Cars; i++)
+        {
+            var c = world.CreateRigidBody();
+            c.AddShape(new BoxShape(LotLayout.CarSize.X, LotLayout.CarSize.Y, LotLayout.CarSize.Z));
+            c.MotionType = MotionType.Kinematic;
+            c.Position = LotLayout.CarPosition(i, 0);
+            cars[i] = c;
+        }
+        foreach (var at in layout.PropPositions)
+        {
+            var p = world.CreateRigidBody();
+            p.AddShape(new BoxShape(LotLayout.PropSize.X, LotLayout.PropSize.Y, LotLayout.PropSize.Z));
+            p.SetMassInertia(LotLayout.PropMass);
+            p.Position = at;
+        }
+        foreach (var c in layout.ZoneCentres)
+        {
+            JVector half = LotLayout.ZoneSize / 2f;
+            world.DynamicTree.AddProxy(new BareZone(new JBoundingBox((JVector)c - half, (JVector)c + half)), false);
+        }
+    }
+
+    /// <summary>Runs step <paramref name="step"/>; returns its milliseconds. Stage timings are summed from <paramref name="keepFrom"/> on.</summary>
+    public double Step(int step, int keepFrom)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < cars.Length; i++)
+        {
+            var target = (JVector)LotLayout.CarPosition(i, step);
+            cars[i].Velocity = (target - cars[i].Position) * (1f / LotLayout.StepSeconds);
+        }
+        var (throttle, steer) = LotLayout.Inputs(step);
+        busWheels.Drive(throttle, steer, LotLayout.StepSeconds);
+        world.Step(LotLayout.StepSeconds, false);
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (step >= keepFrom)
+        {
+            var d = world.DebugTimings;
+            for (var k = 0; k < d.Length && k < JitterStages.Length; k++) JitterStages[k] += d[k];
+        }
+        return ms;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A trigger zone's entry in the tree: a box and nothing else.</summary>
+    private sealed class BareZone(JBoundingBox box) : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; } = box;
+    }
+
+    /// <summary>Keeps the zones out of every pair.</summary>
+    private sealed class SkipZones : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => a is not BareZone && b is not BareZone;
+    }
+}

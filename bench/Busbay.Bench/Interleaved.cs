@@ -1,0 +1,47 @@
+namespace Busbay.Bench;
+
+/// <summary>
+/// Runs the two sides of a comparison in alternating blocks, A B then B A, so that whatever the
+/// machine does meanwhile (other work starting, the JIT finishing a method, a collection) falls on
+/// both sides alike. Each side keeps its own step count, so both go through the same steps.
+/// </summary>
+public static class Interleaved
+{
+    /// <param name="a">One step of side A given its step index; returns the step's milliseconds.</param>
+    /// <param name="b">The same for side B.</param>
+    /// <param name="warmup">Steps each side runs before any is kept (in the same alternation).</param>
+    /// <param name="measured">Steps kept of each side.</param>
+    /// <param name="block">Steps a side runs before the other takes over.</param>
+    public static (List<double> A, List<double> B) Run(Func<int, double> a, Func<int, double> b, int warmup, int measured, int block)
+    {
+        var timesA = new List<double>(measured);
+        var timesB = new List<double>(measured);
+        var total = warmup + measured;
+        var next = 0;
+        for (var k = 0; next < total; k++)
+        {
+            var count = Math.Min(block, total - next);
+            if (k % 2 == 0)
+            {
+                RunBlock(a, next, count, warmup, timesA);
+                RunBlock(b, next, count, warmup, timesB);
+            }
+            else
+            {
+                RunBlock(b, next, count, warmup, timesB);
+                RunBlock(a, next, count, warmup, timesA);
+            }
+            next += count;
+        }
+        return (timesA, timesB);
+    }
+
+    private static void RunBlock(Func<int, double> step, int first, int count, int warmup, List<double> times)
+    {
+        for (var i = first; i < first + count; i++)
+        {
+            var ms = step(i);
+            if (i >= warmup) times.Add(ms);
+        }
+    }
+}

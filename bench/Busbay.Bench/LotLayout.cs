@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Busbay.Bench;
+
+/// <summary>
+/// The busy lot of the physics comparison as plain data, so that both sides build exactly the
+/// same world: a 200 m ground box, the bus, 40 cars driven round four circular lanes, 60 loose
+/// props and 150 trigger zones.
+/// </summary>
+public sealed class LotLayout
+{
+    public const int Cars = 40, Props = 60, Zones = 150;
+    public const float StepSeconds = 0.02f;
+
+    public static readonly Vector3 BusStart = new(0, 0.05f, -5);
+    public static readonly Vector3 CarSize = new(1.8f, 1.5f, 4.2f);
+    public static readonly Vector3 PropSize = new(0.5f, 0.8f, 0.5f);
+    public const float PropMass = 10f;
+    public static readonly Vector3 ZoneSize = new(3, 2, 3);
+
+    public Vector3[] PropPositions { get; } = new Vector3[Props];
+    public Vector3[] ZoneCentres { get; } = new Vector3[Zones];
+
+    public LotLayout()
+    {
+        var rnd = new Random(7);
+        for (var i = 0; i < Props; i++) PropPositions[i] = new Vector3(rnd.NextSingle() * 80 - 40, 0.4f, rnd.NextSingle() * 80 - 40);
+        for (var i = 0; i < Zones; i++) ZoneCentres[i] = new Vector3(rnd.NextSingle() * 90 - 45, 1f, rnd.NextSingle() * 90 - 45);
+    }
+
+    /// <summary>Where car <paramref name="i"/> is at step <paramref name="step"/>.</summary>
+    public static Vector3 CarPosition(int i, int step)
+    {
+        var lane = 20f + i % 4 * 8f;
+        var a = i * (MathF.Tau / Cars) + step * 0.02f * (8f / lane);
+        return new Vector3(MathF.Cos(a) * lane, 0.75f, MathF.Sin(a) * lane);
+    }
+
+    /// <summary>The driver's inputs at a step: steady throttle, the wheel swinging slowly from side to side.</summary>
+    public static (float Throttle, float Steer) Inputs(int step) => (0.6f, MathF.Sin(step * 0.01f));
+}
