@@ -12,8 +12,8 @@ namespace Busbay.Bench;
 /// <see cref="OurLot"/> with no engine around it. The bus is driven by the same ray-cast
 /// suspension written straight on Jitter2 (<see cref="BareWheels"/>), the cars are moved by
 /// setting their velocities toward their next positions, and the zones sit in the tree as proxies
-/// that a filter leaves out of every pair. A step is timed from before the bus and cars are
-/// driven to after the world's step.
+/// that a filter leaves out of every pair. The bodies have our layer's friction and damping. A
+/// step is timed from before the bus and cars are driven to after the world's step.
 /// </summary>
 public sealed class BareLot : IDisposable
 {
@@ -24,12 +24,17 @@ public sealed class BareLot : IDisposable
     /// <summary>Jitter2's own stage timings, summed over the kept steps.</summary>
     public double[] JitterStages { get; } = new double[20];
 
+    /// <summary>Awake bodies and live contacts, summed over the kept steps (as <see cref="OurLot"/> counts them).</summary>
+    public long ActiveBodies { get; private set; }
+    public long ActiveContacts { get; private set; }
+
     public BareLot(LotLayout layout)
     {
         world.BroadPhaseFilter = new SkipZones();
         var lot = world.CreateRigidBody();
         lot.AddShape(new TransformedShape(new BoxShape(200, 1, 200), new JVector(0, -0.5f, 0)), MassInertiaUpdateMode.Preserve);
         lot.MotionType = MotionType.Static;
+        lot.Friction = LotLayout.Friction;
         // The bus as our layer builds it: the body box above a centre of mass low in the chassis.
         var bus = world.CreateRigidBody();
         var com = new JVector(0, 0.9f, 0.3f);
@@ -37,6 +42,8 @@ public sealed class BareLot : IDisposable
             new JVector(0, 0.45f + (BusBuilder.Height - 0.45f) / 2f, 0) - com), MassInertiaUpdateMode.Preserve);
         bus.SetMassInertia(12000f);
         bus.Position = (JVector)LotLayout.BusStart + com;
+        bus.Friction = LotLayout.BusFriction;
+        bus.Damping = (0f, LotLayout.BusAngularDamping);
         busWheels = new BareWheels(world, bus, com, p => p is BareZone);
         for (var i = 0; i < LotLayout.Cars; i++)
         {
@@ -44,6 +51,7 @@ public sealed class BareLot : IDisposable
             c.AddShape(new BoxShape(LotLayout.CarSize.X, LotLayout.CarSize.Y, LotLayout.CarSize.Z));
             c.MotionType = MotionType.Kinematic;
             c.Position = LotLayout.CarPosition(i, 0);
+            c.Friction = LotLayout.Friction;
             cars[i] = c;
         }
         foreach (var at in layout.PropPositions)
@@ -52,6 +60,8 @@ public sealed class BareLot : IDisposable
             p.AddShape(new BoxShape(LotLayout.PropSize.X, LotLayout.PropSize.Y, LotLayout.PropSize.Z));
             p.SetMassInertia(LotLayout.PropMass);
             p.Position = at;
+            p.Friction = LotLayout.Friction;
+            p.Damping = (0f, LotLayout.PropAngularDamping);
         }
         foreach (var c in layout.ZoneCentres)
         {
@@ -77,6 +87,8 @@ public sealed class BareLot : IDisposable
         {
             var d = world.DebugTimings;
             for (var k = 0; k < d.Length && k < JitterStages.Length; k++) JitterStages[k] += d[k];
+            ActiveBodies += world.RawData.ActiveRigidBodies.Length;
+            ActiveContacts += world.RawData.ActiveContacts.Length;
         }
         return ms;
     }

@@ -5,7 +5,9 @@ namespace Busbay.Bench;
 /// <summary>
 /// The busy lot of the physics comparison as plain data, so that both sides build exactly the
 /// same world: a 200 m ground box, the bus, 40 cars driven round four circular lanes, 60 loose
-/// props and 150 trigger zones.
+/// props and 150 trigger zones, with the friction and damping our layer gives its bodies on
+/// both sides (the two buses run on different wheel models and take somewhat different paths, so
+/// the bench prints each side's awake bodies and contacts to show the solvers had the same work).
 /// </summary>
 public sealed class LotLayout
 {
@@ -17,6 +19,10 @@ public sealed class LotLayout
     public static readonly Vector3 PropSize = new(0.5f, 0.8f, 0.5f);
     public const float PropMass = 10f;
     public static readonly Vector3 ZoneSize = new(3, 2, 3);
+
+    /// <summary>What our layer gives a collider and a body unless told otherwise: friction, and the angular drag turned into Jitter2's damping per step.</summary>
+    public const float Friction = 0.6f, BusFriction = 0.4f;
+    public const float PropAngularDamping = 1f - 1f / (1f + 0.05f * StepSeconds), BusAngularDamping = 1f - 1f / (1f + 0.5f * StepSeconds);
 
     public Vector3[] PropPositions { get; } = new Vector3[Props];
     public Vector3[] ZoneCentres { get; } = new Vector3[Zones];

@@ -29,6 +29,10 @@ public sealed class OurLot : IDisposable
 
     public long AllocatedBytes { get; private set; }
 
+    /// <summary>Awake bodies and live contacts in Jitter2's world, summed over the kept steps: the work the solver had.</summary>
+    public long ActiveBodies { get; private set; }
+    public long ActiveContacts { get; private set; }
+
     public int KeptSteps { get; private set; }
 
     public int TriggerEvents => counters.Sum(c => c.Events);
@@ -40,6 +44,7 @@ public sealed class OurLot : IDisposable
         var bus = new SceneObject("Bus");
         bus.Transform.Position = LotLayout.BusStart;
         BusBuilder.Build(bus);
+
         for (var i = 0; i < LotLayout.Cars; i++)
         {
             var car = new SceneObject("car" + i) { Layer = Layers.Traffic };
@@ -80,6 +85,8 @@ public sealed class OurLot : IDisposable
             for (var k = 0; k < d.Length && k < JitterStages.Length; k++) JitterStages[k] += d[k];
             for (var k = 0; k < OurStages.Length; k++) OurStages[k] += physics.LastStageMilliseconds[k];
             AllocatedBytes += physics.LastStepAllocatedBytes;
+            ActiveBodies += physics.JitterWorld.RawData.ActiveRigidBodies.Length;
+            ActiveContacts += physics.JitterWorld.RawData.ActiveContacts.Length;
         }
         return physics.LastStepMilliseconds;
     }

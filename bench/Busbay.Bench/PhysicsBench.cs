@@ -42,6 +42,7 @@ public static class PhysicsBench
         Console.WriteLine("  in our world: " + string.Join(" ", m.OursJitter.Take(JitterStageNames.Length).Select(x => x.ToString("F1"))));
         Console.WriteLine("  bare:         " + string.Join(" ", m.BareJitter.Take(JitterStageNames.Length).Select(x => x.ToString("F1"))));
         Console.WriteLine("our stages, us per step: " + string.Join(", ", PhysicsSystem.StageNames.Select((n, k) => $"{n} {m.OurStages[k]:F1}")));
+        Console.WriteLine($"awake bodies and live contacts per step: ours {m.OursWork[0]:F1} and {m.OursWork[1]:F1}, bare {m.BareWork[0]:F1} and {m.BareWork[1]:F1}");
         Console.WriteLine($"allocated per step: {m.AllocatedPerStep:F0} bytes; trigger events per run: {m.TriggerEvents}");
     }
 
@@ -92,6 +93,7 @@ public static class PhysicsBench
         return new PhysicsResult(
             Stats.Median(a), Stats.Median(b), Stats.Percentile(a, 0.95), Stats.Percentile(b, 0.95),
             PerStep(ours.JitterStages), PerStep(bare.JitterStages), PerStep(ours.OurStages),
-            ours.AllocatedBytes / (double)ours.KeptSteps, ours.TriggerEvents);
+            ours.AllocatedBytes / (double)ours.KeptSteps, ours.TriggerEvents,
+            [ours.ActiveBodies / (double)Steps, ours.ActiveContacts / (double)Steps], [bare.ActiveBodies / (double)Steps, bare.ActiveContacts / (double)Steps]);
     }
 }
