@@ -17,6 +17,10 @@ public sealed class SceneObject : EngineObject
     private bool activeSelf = true;
     internal bool dying;
     private int layer;
+    // Which physics hooks the behaviours here take (enabled or not), worked out again when first
+    // asked after a component came or went: the physics step asks for every pair of every step.
+    internal Physics.PhysicsHooks physicsHooks;
+    internal bool physicsHooksKnown;
 
     public SceneObject(string name = "Object") : this(name, Runtime.Current, null) { }
 
@@ -106,6 +110,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.owner = this;
         components.Add(c);
+        physicsHooksKnown = false;
         if (c is Behaviour b) b.hooks = HookScanner.For(type);
         configure?.Invoke(c);
         if (c is Behaviour behaviour) runtime.Lifecycle.Refresh(behaviour);
@@ -117,6 +122,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.owner = this;
         components.Add(c);
+        physicsHooksKnown = false;
         if (c is Behaviour b) b.hooks = HookScanner.For(type);
         return c;
     }

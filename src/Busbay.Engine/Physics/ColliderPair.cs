@@ -17,5 +17,6 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
 
-    public override int GetHashCode() => HashCode.Combine(A.id, B.id);
+    // The trackers look pairs up several times a step; a multiply and a xor spread the ids well enough.
+    public override int GetHashCode() => (int)((uint)A.id * 0x9E3779B1u ^ (uint)B.id);
 }

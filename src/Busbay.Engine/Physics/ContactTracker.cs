@@ -32,8 +32,8 @@ internal sealed class ContactTracker
             {
                 ref var cd = ref arbiter.Handle.Data;
                 if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                var a = system.ColliderOfShape(cd.Key.Key1);
-                var b = system.ColliderOfShape(cd.Key.Key2);
+                var a = system.ColliderOfShape(cd.Key.Key1, arbiter.Body1);
+                var b = system.ColliderOfShape(cd.Key.Key2, arbiter.Body2);
                 if (a is null || b is null || a == b) continue;
                 current.TryAdd(new ColliderPair(a, b), arbiter);
             }
@@ -79,7 +79,7 @@ internal sealed class ContactTracker
 
         ref var cd = ref arbiter.Handle.Data;
         // The solver's normal pushes the second shape away from the first.
-        var toIsFirst = system.ColliderOfShape(cd.Key.Key1) == to;
+        var toIsFirst = system.ColliderOfShape(cd.Key.Key1, arbiter.Body1) == to;
         var sign = toIsFirst ? -1f : 1f;
         Vector3 origin = arbiter.Body1.Position;
         var points = new List<ContactPoint>(4);

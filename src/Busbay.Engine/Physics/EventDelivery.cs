@@ -15,6 +15,7 @@ internal static class EventDelivery
 
     private static bool HasReceivers(SceneObject o, PhysicsHooks hooks)
     {
+        if ((HooksOn(o) & hooks) == 0) return false;
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.PhysicsHookMask & hooks) != 0 && b.IsActiveAndEnabled)
@@ -38,8 +39,21 @@ internal static class EventDelivery
         if (bodyObject is not null && bodyObject != own) Collision(bodyObject, hook, collision);
     }
 
+    /// <summary>The hooks any behaviour on the object takes, kept until its components change.</summary>
+    private static PhysicsHooks HooksOn(SceneObject o)
+    {
+        if (o.physicsHooksKnown) return o.physicsHooks;
+        var hooks = PhysicsHooks.None;
+        foreach (var c in o.components)
+            if (c is Behaviour b) hooks |= b.PhysicsHookMask;
+        o.physicsHooks = hooks;
+        o.physicsHooksKnown = true;
+        return hooks;
+    }
+
     private static void Trigger(SceneObject o, PhysicsHooks hook, Collider other)
     {
+        if ((HooksOn(o) & hook) == 0) return;
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.PhysicsHookMask & hook) != 0 && b.IsActiveAndEnabled)
@@ -48,6 +62,7 @@ internal static class EventDelivery
 
     private static void Collision(SceneObject o, PhysicsHooks hook, Collision collision)
     {
+        if ((HooksOn(o) & hook) == 0) return;
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.PhysicsHookMask & hook) != 0 && b.IsActiveAndEnabled)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             SubstepCount = 1,
         };
         world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = PairFilter.CanEverMeet;
         Array.Fill(matrix, -1);
         Triggers = new TriggerTracker(this);
         Contacts = new ContactTracker(this);
@@ -85,9 +86,13 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             matrix[a] |= 1 << b;
             matrix[b] |= 1 << a;
         }
+        AllLayersCollide = Array.TrueForAll(matrix, row => row == -1);
     }
 
     public bool LayersCollide(int a, int b) => (matrix[a & 31] & (1 << (b & 31))) != 0;
+
+    /// <summary>True while no pair of layers is told to ignore each other, so that pairs need no layer check.</summary>
+    internal bool AllLayersCollide { get; private set; } = true;
 
     // ----- the step -----
 
@@ -180,7 +185,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             if (rb.IsKinematic)
             {
                 jb.Velocity = (target - (Vector3)jb.Position) / dt;
-                jb.AngularVelocity = AngularVelocityBetween(jb.Orientation, rb.moveRotation, dt);
+                // Most kinematic bodies move without turning: a spin that stays zero is not set again.
+                var spin = AngularVelocityBetween(jb.Orientation, rb.moveRotation, dt);
+                if (spin != Vector3.Zero || jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = spin;
                 rb.driven = true;
             }
             else
@@ -504,7 +511,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             c.collapsed = true;
             return;
         }
-        own.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // The motion type and the tag come before the shapes: the tree's pair filter reads them
+        // when the shapes go in, and its answer must stay the same while they are there.
+        own.Tag = c;
         if (c is CharacterController)
         {
             own.MotionType = MotionType.Kinematic;
@@ -516,9 +525,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             own.Position = t.Position;
             own.Orientation = t.Rotation;
         }
+        own.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         own.Friction = c.Friction;
         own.Restitution = c.Bounciness;
-        own.Tag = c;
         c.ownBody = own;
         foreach (var s in shapes)
         {
@@ -563,11 +572,24 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     internal Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
     {
         TriggerProxy t => t.Collider,
-        RigidBodyShape s => byShape.GetValueOrDefault(s.ShapeId),
+        RigidBodyShape s => ColliderOfShape(s.ShapeId, s.RigidBody),
         _ => null,
     };
 
-    internal Collider? ColliderOfShape(ulong shapeId) => byShape.GetValueOrDefault(shapeId);
+    /// <summary>The collider a shape of <paramref name="body"/> belongs to.</summary>
+    internal Collider? ColliderOfShape(ulong shapeId, JBody? body)
+    {
+        // Most bodies are one collider's (a static collider's own body always is), and then the
+        // body's tag answers without a lookup; this runs for every pair of every step.
+        switch (body?.Tag)
+        {
+            case Collider own when own.ownBody == body:
+                return own;
+            case Rigidbody { colliders.Count: 1 } rb when rb.jbody == body:
+                return rb.colliders[0];
+        }
+        return byShape.GetValueOrDefault(shapeId);
+    }
 
     /// <summary>True while a collider has shapes or a proxy in this world.</summary>
     internal bool IsLive(Collider c) => c.system == this && (c.proxy is not null || c.shapes.Count > 0);
@@ -597,9 +619,15 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
 
     private static Motion MotionOf(Collider c) => new(c.buildStamp, c.body?.poseStamp ?? 0, c.seenVersion);
 
-    /// <summary>Exact overlap of a trigger pair, reused while neither side has moved.</summary>
-    internal bool TriggerOverlaps(Collider a, Collider b)
+    /// <summary>
+    /// Exact overlap of a trigger pair, reused while neither side has moved. A pair the tree
+    /// reports has a side that moves, for which the answer is rarely reusable: two boxes are
+    /// then tested faster than their remembered answer is looked up, so <paramref name="moving"/>
+    /// skips the memory for them.
+    /// </summary>
+    internal bool TriggerOverlaps(Collider a, Collider b, bool moving = false)
     {
+        if (moving && a is BoxCollider && b is BoxCollider) return Overlaps(a, b);
         var pair = new ColliderPair(a, b);
         var ma = MotionOf(pair.A);
         var mb = MotionOf(pair.B);
@@ -629,18 +657,24 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         if (a.proxy is { } pa)
         {
             if (b.proxy is { } pb)
-                return NarrowPhase.Overlap(pa.Shape, pb.Shape, pa.Orientation, pb.Orientation, pa.Position, pb.Position);
+                return ShapesOverlap(pa.Shape, pa.Orientation, pa.Position, pb.Shape, pb.Orientation, pb.Position);
             foreach (var s in b.shapes)
             {
                 var body = s.RigidBody;
                 if (body is null) continue;
-                if (NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position)) return true;
+                if (ShapesOverlap(pa.Shape, pa.Orientation, pa.Position, s, body.Orientation, body.Position)) return true;
             }
             return false;
         }
         if (b.proxy is not null) return Overlaps(b, a);
         return false;
     }
+
+    /// <summary>Two boxes by their separating axes, anything else by the general convex test.</summary>
+    private static bool ShapesOverlap(RigidBodyShape a, in JQuaternion oa, in JVector pa, RigidBodyShape b, in JQuaternion ob, in JVector pb)
+        => OrientedBox.TryFrom(a, oa, pa, out var ba) && OrientedBox.TryFrom(b, ob, pb, out var bb)
+            ? OrientedBox.Overlap(ba, bb)
+            : NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
 
     // ----- helpers -----
 

@@ -25,7 +25,7 @@ internal sealed class TriggerProxy : IDynamicTreeProxy, IUpdatableBoundingBox, I
     public JQuaternion Orientation = JQuaternion.Identity;
 
     /// <summary>True when the proxy follows a moving body and is tracked by the tree every step.</summary>
-    public bool Moving;
+    public bool Moving { get; init; }
 
     public int NodePtr { get; set; }
 

@@ -44,19 +44,18 @@ internal sealed class TriggerTracker
         }
         fresh.Clear();
 
+        enters.Clear();
+        stays.Clear();
+        exits.Clear();
         foreach (var pair in previous)
         {
             if (current.Contains(pair)) continue;
             if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
                 current.Add(pair);
+            else
+                exits.Add(pair);
         }
-
-        enters.Clear();
-        stays.Clear();
-        exits.Clear();
         foreach (var pair in current) (previous.Contains(pair) ? stays : enters).Add(pair);
-        foreach (var pair in previous)
-            if (!current.Contains(pair)) exits.Add(pair);
         (previous, current) = (current, previous);
 
         foreach (var p in enters) Send(p, PhysicsHooks.TriggerEnter);
