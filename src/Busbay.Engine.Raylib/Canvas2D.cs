@@ -79,6 +79,9 @@ internal sealed unsafe class Canvas2D : IDisposable
         }
         if (clips.Count > 0) { clips.Clear(); SetClip(); }
         R.EndShaderMode();
+        // Back to raylib's default of culling back faces, so that whatever draws next starts from it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetClip()

@@ -237,16 +237,22 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int GatherLights(CameraView view)
     {
         var n = Math.Min(view.LocalLights.Count, RenderSystem.MaxLocalLights);
-        for (var i = 0; i < n; i++)
-        {
-            var l = view.LocalLights[i];
-            lightPos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
-            var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
-            var spot = l.Type == LightType.Spot;
-            lightDir[i] = new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f);
-            lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f);
-        }
+        for (var i = 0; i < n; i++) (lightPos[i], lightDir[i], lightColor[i]) = PackLight(view.LocalLights[i]);
         return n;
+    }
+
+    /// <summary>
+    /// A local light as the lit programs take it: position and range; direction and the cosine
+    /// of a spot's outer half angle (-2 for a point light); colour times intensity and the cosine
+    /// of the inner half angle.
+    /// </summary>
+    internal static (Vector4 Position, Vector4 Direction, Vector4 Color) PackLight(Light l)
+    {
+        var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
+        var spot = l.Type == LightType.Spot;
+        return (new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range)),
+            new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f),
+            new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f));
     }
 
     /// <summary>The view's uniforms for one program; <paramref name="lights"/> is -1 for an unlit one.</summary>
