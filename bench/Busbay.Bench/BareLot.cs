@@ -15,18 +15,16 @@ namespace Busbay.Bench;
 /// that a filter leaves out of every pair. The bodies have our layer's friction and damping. A
 /// step is timed from before the bus and cars are driven to after the world's step.
 /// </summary>
-public sealed class BareLot : IDisposable
+public sealed class BareLot : ILotSide
 {
     private readonly Jitter2.World world = new() { SubstepCount = 1 };
     private readonly RigidBody[] cars = new RigidBody[LotLayout.Cars];
     private readonly BareWheels busWheels;
 
-    /// <summary>Jitter2's own stage timings, summed over the kept steps.</summary>
-    public double[] JitterStages { get; } = new double[20];
-
-    /// <summary>Awake bodies and live contacts, summed over the kept steps (as <see cref="OurLot"/> counts them).</summary>
-    public long ActiveBodies { get; private set; }
-    public long ActiveContacts { get; private set; }
+    // Jitter2's own stage timings, and the step times, awake bodies and contacts of the kept steps.
+    private readonly StageSamples jitterStages = new(10);
+    private readonly List<double> times = new();
+    private long activeBodies, activeContacts;
 
     public BareLot(LotLayout layout)
     {
@@ -70,8 +68,7 @@ public sealed class BareLot : IDisposable
         }
     }
 
-    /// <summary>Runs step <paramref name="step"/>; returns its milliseconds. Stage timings are summed from <paramref name="keepFrom"/> on.</summary>
-    public double Step(int step, int keepFrom)
+    public void Step(int step, int keepFrom)
     {
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < cars.Length; i++)
@@ -83,14 +80,18 @@ public sealed class BareLot : IDisposable
         busWheels.Drive(throttle, steer, LotLayout.StepSeconds);
         world.Step(LotLayout.StepSeconds, false);
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (step >= keepFrom)
-        {
-            var d = world.DebugTimings;
-            for (var k = 0; k < d.Length && k < JitterStages.Length; k++) JitterStages[k] += d[k];
-            ActiveBodies += world.RawData.ActiveRigidBodies.Length;
-            ActiveContacts += world.RawData.ActiveContacts.Length;
-        }
-        return ms;
+        if (step < keepFrom) return;
+        times.Add(ms);
+        jitterStages.Add(world.DebugTimings);
+        activeBodies += world.RawData.ActiveRigidBodies.Length;
+        activeContacts += world.RawData.ActiveContacts.Length;
+    }
+
+    public SideResult Result()
+    {
+        var n = Math.Max(1, times.Count);
+        return new SideResult(Stats.Median(times), Stats.Percentile(times, 0.95), jitterStages.MedianMicros(), [],
+            activeBodies / (double)n, activeContacts / (double)n, 0, 0);
     }
 
     public void Dispose() => world.Dispose();

@@ -14,26 +14,19 @@ namespace Busbay.Bench;
 /// step with the layer matrix and the trigger zones, poses written back, and trigger and contact
 /// events delivered to behaviours.
 /// </summary>
-public sealed class OurLot : IDisposable
+public sealed class OurLot : ILotSide
 {
     private readonly EngineHost host = new();
     private readonly Transform[] cars = new Transform[LotLayout.Cars];
     private readonly List<ZoneCounter> counters = new();
     private readonly PhysicsSystem physics;
 
-    /// <summary>Jitter2's own stage timings, summed over the kept steps.</summary>
-    public double[] JitterStages { get; } = new double[20];
+    // Jitter2's own stage timings and ours (see PhysicsSystem.StageNames) over the kept steps.
+    private readonly StageSamples jitterStages = new(10);
+    private readonly StageSamples ourStages = new(PhysicsSystem.StageNames.Length);
 
-    /// <summary>Our stages (see <see cref="PhysicsSystem.StageNames"/>), summed over the kept steps.</summary>
-    public double[] OurStages { get; } = new double[PhysicsSystem.StageNames.Length];
-
-    public long AllocatedBytes { get; private set; }
-
-    /// <summary>Awake bodies and live contacts in Jitter2's world, summed over the kept steps: the work the solver had.</summary>
-    public long ActiveBodies { get; private set; }
-    public long ActiveContacts { get; private set; }
-
-    public int KeptSteps { get; private set; }
+    private readonly List<double> times = new();
+    private long allocatedBytes, activeBodies, activeContacts;
 
     public int TriggerEvents => counters.Sum(c => c.Events);
 
@@ -70,25 +63,27 @@ public sealed class OurLot : IDisposable
         physics = host.Runtime.GetSystem<PhysicsSystem>();
     }
 
-    /// <summary>Runs step <paramref name="step"/>; returns its milliseconds. Figures are summed from <paramref name="keepFrom"/> on.</summary>
-    public double Step(int step, int keepFrom)
+    public void Step(int step, int keepFrom)
     {
         for (var i = 0; i < cars.Length; i++) cars[i].Position = LotLayout.CarPosition(i, step);
         var (throttle, steer) = LotLayout.Inputs(step);
         VirtualInputs.SetAxis("Vertical", throttle);
         VirtualInputs.SetAxis("Horizontal", steer);
         host.Runtime.RunFrame(LotLayout.StepSeconds);
-        if (step >= keepFrom)
-        {
-            KeptSteps++;
-            var d = physics.JitterWorld.DebugTimings;
-            for (var k = 0; k < d.Length && k < JitterStages.Length; k++) JitterStages[k] += d[k];
-            for (var k = 0; k < OurStages.Length; k++) OurStages[k] += physics.LastStageMilliseconds[k];
-            AllocatedBytes += physics.LastStepAllocatedBytes;
-            ActiveBodies += physics.JitterWorld.RawData.ActiveRigidBodies.Length;
-            ActiveContacts += physics.JitterWorld.RawData.ActiveContacts.Length;
-        }
-        return physics.LastStepMilliseconds;
+        if (step < keepFrom) return;
+        times.Add(physics.LastStepMilliseconds);
+        jitterStages.Add(physics.JitterWorld.DebugTimings);
+        ourStages.Add(physics.LastStageMilliseconds);
+        allocatedBytes += physics.LastStepAllocatedBytes;
+        activeBodies += physics.JitterWorld.RawData.ActiveRigidBodies.Length;
+        activeContacts += physics.JitterWorld.RawData.ActiveContacts.Length;
+    }
+
+    public SideResult Result()
+    {
+        var n = Math.Max(1, times.Count);
+        return new SideResult(Stats.Median(times), Stats.Percentile(times, 0.95), jitterStages.MedianMicros(), ourStages.MedianMicros(),
+            activeBodies / (double)n, activeContacts / (double)n, allocatedBytes / (double)n, TriggerEvents);
     }
 
     public void Dispose() => host.Dispose();

@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Physics;
 
 namespace Busbay.Bench;
@@ -5,95 +9,110 @@ namespace Busbay.Bench;
 /// <summary>
 /// A busy lot: one driven bus, 40 kinematic cars moved every step, 60 loose props and 150
 /// trigger zones. Compares our physics step (<see cref="OurLot"/>) with Jitter2 stepping the same
-/// bodies bare (<see cref="BareLot"/>). Each process builds both worlds afresh for every run and
-/// steps them in alternating blocks of a few steps, after runs that only warm the JIT up; several
-/// processes give the spread.
+/// bodies bare (<see cref="BareLot"/>). Each side lives in a process of its own
+/// (<see cref="SideProcess"/>) and the two are stepped in alternating blocks of a few steps; every
+/// run builds both worlds afresh. A pair of processes first runs the comparison unmeasured until
+/// the JIT has settled, then measures a few runs; several pairs give the spread.
 /// </summary>
 public static class PhysicsBench
 {
-    // The JIT keeps promoting methods for a couple of seconds, so the first runs only warm it up.
-    private const int Processes = 5, WarmupRuns = 3, Runs = 3, Warmup = 300, Steps = 2000, Block = 10;
-    private const double RatioTarget = 1.3, StepTargetMicros = 1000;
+    // The JIT keeps promoting hot methods (to an instrumented build, then to the optimised one) for
+    // seconds after they start, so each pair of processes first runs for a while unmeasured.
+    private const int Pairs = 5, Runs = 3, Warmup = 300, Steps = 2000, Block = 10;
+    private const double WarmupSeconds = 4, RatioTarget = 1.3, StepTargetMicros = 1000;
 
     private static readonly string[] JitterStageNames =
         ["pre", "narrow", "add arbiters", "reorder", "deactivation", "solve", "remove", "contacts", "bodies", "broad"];
 
     public static void Run()
     {
+        var warmup = double.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_WARMUP_SECONDS"), CultureInfo.InvariantCulture, out var w) ? w : WarmupSeconds;
         Console.WriteLine($"{LotLayout.Cars} kinematic cars, {LotLayout.Props} props, {LotLayout.Zones} trigger zones, one bus; " +
-                          $"per process {WarmupRuns} runs to warm the JIT, then {Runs} runs of {Steps} steps kept after {Warmup}, " +
+                          $"{Pairs} pairs of processes, each warmed for {warmup:0} s, then {Runs} runs of {Steps} steps kept after {Warmup}, " +
                           $"the sides alternating every {Block} steps");
-        var results = ChildRuns.Run<PhysicsResult>("physics-run", Processes);
-        for (var i = 0; i < results.Count; i++)
+        var ours = new List<SideResult>();
+        var bare = new List<SideResult>();
+        for (var p = 0; p < Pairs; p++)
         {
-            var r = results[i];
-            Console.WriteLine($"  process {i + 1}: ours {r.OursMedian * 1000:F1} us, bare {r.BareMedian * 1000:F1} us, ratio {r.Ratio:F3}");
+            using var a = SideProcess.Start("physics-side", "ours");
+            using var b = SideProcess.Start("physics-side", "bare");
+            var warming = Stopwatch.StartNew();
+            while (warming.Elapsed.TotalSeconds < warmup) RunOnce(a, b);
+            var runs = Enumerable.Range(0, Runs).Select(_ => RunOnce(a, b)).ToList();
+            ours.Add(SideResult.MedianOf(runs.Select(r => r.Ours).ToList()));
+            bare.Add(SideResult.MedianOf(runs.Select(r => r.Bare).ToList()));
+            Console.WriteLine($"  pair {p + 1}: ours {ours[^1].Median * 1000:F1} us, bare {bare[^1].Median * 1000:F1} us, ratio {ours[^1].Median / bare[^1].Median:F3}");
         }
 
-        var oursMicros = results.Select(r => r.OursMedian * 1000).ToArray();
-        var bareMicros = results.Select(r => r.BareMedian * 1000).ToArray();
-        var ratios = results.Select(r => r.Ratio).ToArray();
-        var m = PhysicsResult.MedianOf(results);
-        Console.WriteLine($"physics step, our layer (events included): median {Stats.Spread(oursMicros, "F1")} us, p95 {m.OursP95 * 1000:F1} us " +
+        var oursMicros = ours.Select(r => r.Median * 1000).ToArray();
+        var bareMicros = bare.Select(r => r.Median * 1000).ToArray();
+        var ratios = ours.Zip(bare, (o, x) => o.Median / x.Median).ToArray();
+        var mo = SideResult.MedianOf(ours);
+        var mb = SideResult.MedianOf(bare);
+        Console.WriteLine($"physics step, our layer (events included): median {Stats.Spread(oursMicros, "F1")} us, p95 {mo.P95 * 1000:F1} us " +
                           $"({Stats.Verdict(Stats.Median(oursMicros), StepTargetMicros, " us")})");
-        Console.WriteLine($"Jitter2 alone, same bodies: median {Stats.Spread(bareMicros, "F1")} us, p95 {m.BareP95 * 1000:F1} us");
+        Console.WriteLine($"Jitter2 alone, same bodies: median {Stats.Spread(bareMicros, "F1")} us, p95 {mb.P95 * 1000:F1} us");
         Console.WriteLine($"ratio of medians, ours / bare: {Stats.Spread(ratios, "F3")} ({Stats.Verdict(Stats.Median(ratios), RatioTarget)})");
-        Console.WriteLine("Jitter2 stages, us per step (" + string.Join(", ", JitterStageNames) + "):");
-        Console.WriteLine("  in our world: " + string.Join(" ", m.OursJitter.Take(JitterStageNames.Length).Select(x => x.ToString("F1"))));
-        Console.WriteLine("  bare:         " + string.Join(" ", m.BareJitter.Take(JitterStageNames.Length).Select(x => x.ToString("F1"))));
-        Console.WriteLine("our stages, us per step: " + string.Join(", ", PhysicsSystem.StageNames.Select((n, k) => $"{n} {m.OurStages[k]:F1}")));
-        Console.WriteLine($"awake bodies and live contacts per step: ours {m.OursWork[0]:F1} and {m.OursWork[1]:F1}, bare {m.BareWork[0]:F1} and {m.BareWork[1]:F1}");
-        Console.WriteLine($"allocated per step: {m.AllocatedPerStep:F0} bytes; trigger events per run: {m.TriggerEvents}");
+        Console.WriteLine("Jitter2 stages, median us per step (" + string.Join(", ", JitterStageNames) + "):");
+        Console.WriteLine("  in our world: " + string.Join(" ", mo.JitterStages.Select(x => x.ToString("F1"))));
+        Console.WriteLine("  bare:         " + string.Join(" ", mb.JitterStages.Select(x => x.ToString("F1"))));
+        Console.WriteLine("our stages, median us per step: " + string.Join(", ", PhysicsSystem.StageNames.Select((n, k) => $"{n} {mo.OurStages[k]:F1}")));
+        Console.WriteLine($"awake bodies and live contacts per step: ours {mo.ActiveBodies:F1} and {mo.ActiveContacts:F1}, bare {mb.ActiveBodies:F1} and {mb.ActiveContacts:F1}");
+        Console.WriteLine($"allocated per step: {mo.AllocatedPerStep:F0} bytes; trigger events per run: {mo.TriggerEvents}");
     }
 
-    /// <summary>One process's share of <see cref="Run"/>: its warm-up and measured runs, reported to the parent.</summary>
-    public static void RunInProcess()
+    private static (SideResult Ours, SideResult Bare) RunOnce(SideProcess ours, SideProcess bare)
     {
-        var layout = new LotLayout();
-        var kept = new List<PhysicsResult>();
-        for (var run = 1 - WarmupRuns; run <= Runs; run++)
-        {
-            var r = RunOnce(layout);
-            if (run > 0) kept.Add(r);
-        }
-        ChildRuns.Report(PhysicsResult.MedianOf(kept));
+        ours.Send("begin");
+        bare.Send("begin");
+        void Steps(SideProcess side, int first, int count) => side.Send($"steps {first} {count} {Warmup}");
+        Interleaved.RunBlocks((f, n) => Steps(ours, f, n), (f, n) => Steps(bare, f, n), Warmup + PhysicsBench.Steps, Block);
+        return (ours.Ask<SideResult>("end"), bare.Ask<SideResult>("end"));
     }
 
     /// <summary>
-    /// One side alone, untimed, for counting instructions: run it under
+    /// A child process holding one side ("ours" or "bare"): "begin" builds the lot afresh,
+    /// "steps FIRST COUNT KEEPFROM" runs steps, "end" answers the run's figures.
+    /// </summary>
+    public static void Side(string[] args)
+    {
+        Log.ToConsole = false;
+        var layout = new LotLayout();
+        ILotSide? lot = null;
+        SideProcess.Serve(command =>
+        {
+            var words = command.Split(' ');
+            switch (words[0])
+            {
+                case "begin":
+                    lot?.Dispose();
+                    lot = args.FirstOrDefault() == "bare" ? new BareLot(layout) : new OurLot(layout);
+                    return "ok";
+                case "steps":
+                    var first = int.Parse(words[1], CultureInfo.InvariantCulture);
+                    var count = int.Parse(words[2], CultureInfo.InvariantCulture);
+                    var keepFrom = int.Parse(words[3], CultureInfo.InvariantCulture);
+                    for (var i = first; i < first + count; i++) lot!.Step(i, keepFrom);
+                    return "ok";
+                case "end":
+                    return JsonSerializer.Serialize(lot!.Result());
+                default:
+                    return "unknown command " + command;
+            }
+        });
+        lot?.Dispose();
+    }
+
+    /// <summary>
+    /// One side alone ("ours" or "bare"), untimed, for counting instructions: run it under
     /// <c>valgrind --tool=callgrind</c> at two step counts (BUSBAY_BENCH_STEPS) and take the
     /// difference, which leaves the work of the extra steps without the start-up and the JIT.
     /// </summary>
-    public static void OursOnly()
+    public static void Count(string[] args)
     {
-        using var ours = new OurLot(new LotLayout());
-        var steps = StepsToCount();
-        for (var i = 0; i < steps; i++) ours.Step(i, int.MaxValue);
-        Console.WriteLine($"our layer: {steps} steps, {ours.TriggerEvents} trigger events");
-    }
-
-    /// <summary>The bare side alone, as <see cref="OursOnly"/>.</summary>
-    public static void BareOnly()
-    {
-        using var bare = new BareLot(new LotLayout());
-        var steps = StepsToCount();
-        for (var i = 0; i < steps; i++) bare.Step(i, int.MaxValue);
-        Console.WriteLine($"bare Jitter2: {steps} steps");
-    }
-
-    private static int StepsToCount()
-        => int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_STEPS"), out var n) && n > 0 ? n : Warmup + Steps;
-
-    private static PhysicsResult RunOnce(LotLayout layout)
-    {
-        using var ours = new OurLot(layout);
-        using var bare = new BareLot(layout);
-        var (a, b) = Interleaved.Run(step => ours.Step(step, Warmup), step => bare.Step(step, Warmup), Warmup, Steps, Block);
-        double[] PerStep(double[] sums) => sums.Select(x => x * 1000 / Steps).ToArray();
-        return new PhysicsResult(
-            Stats.Median(a), Stats.Median(b), Stats.Percentile(a, 0.95), Stats.Percentile(b, 0.95),
-            PerStep(ours.JitterStages), PerStep(bare.JitterStages), PerStep(ours.OurStages),
-            ours.AllocatedBytes / (double)ours.KeptSteps, ours.TriggerEvents,
-            [ours.ActiveBodies / (double)Steps, ours.ActiveContacts / (double)Steps], [bare.ActiveBodies / (double)Steps, bare.ActiveContacts / (double)Steps]);
+        var steps = int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_STEPS"), out var n) && n > 0 ? n : Warmup + Steps;
+        using ILotSide lot = args.FirstOrDefault() == "bare" ? new BareLot(new LotLayout()) : new OurLot(new LotLayout());
+        for (var i = 0; i < steps; i++) lot.Step(i, int.MaxValue);
+        Console.WriteLine($"{(lot is BareLot ? "bare Jitter2" : "our layer")}: {steps} steps");
     }
 }

@@ -1,7 +1,7 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench/Busbay.Bench -- [name ...]
-// With no names every benchmark runs, except the helpers whose names hold a dash: the share of a
-// benchmark that one of its child processes runs, and the one-sided physics runs kept for
-// instruction counts (physics-ours, physics-bare). Each one prints its own figures.
+// With no names every benchmark runs; each one prints its own figures. Names with a dash are
+// helpers that take the arguments after them: the side of a comparison that a benchmark runs in
+// a child process (physics-side), and one side alone for instruction counts (physics-count).
 using Busbay.Bench;
 
 var all = new (string Name, Action Run)[]
@@ -9,9 +9,6 @@ var all = new (string Name, Action Run)[]
     ("engine", EngineBench.Run),
     ("prefs", PrefsBench.Run),
     ("physics", PhysicsBench.Run),
-    ("physics-run", PhysicsBench.RunInProcess),
-    ("physics-ours", PhysicsBench.OursOnly),
-    ("physics-bare", PhysicsBench.BareOnly),
     ("render", RenderBench.Run),
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),
@@ -19,8 +16,18 @@ var all = new (string Name, Action Run)[]
     ("level", LevelBench.Run),
     ("promotion", PromotionBench.Run),
 };
+var helpers = new (string Name, Action<string[]> Run)[]
+{
+    ("physics-side", PhysicsBench.Side),
+    ("physics-count", PhysicsBench.Count),
+};
 
-var wanted = args.Length == 0 ? all.Select(b => b.Name).Where(n => !n.Contains('-')).ToArray() : args;
+if (args.Length > 0 && helpers.FirstOrDefault(h => h.Name == args[0]) is { Run: not null } helper)
+{
+    helper.Run(args[1..]);
+    return 0;
+}
+var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;
 foreach (var name in wanted)
 {
     var bench = all.FirstOrDefault(b => b.Name == name);
