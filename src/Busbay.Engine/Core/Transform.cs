@@ -22,6 +22,11 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or one of its ancestors moves; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    // The physics world that has a collider on this object, told of each move so that its step
+    // looks only at the colliders that moved rather than at all of them.
+    internal Physics.PhysicsSystem? physics;
+    internal bool physicsQueued;
+
     public Transform? Parent
     {
         get => parent;
@@ -270,6 +275,11 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
+        if (physics is not null && !physicsQueued)
+        {
+            physicsQueued = true;
+            physics.MovedColliderTransform(this);
+        }
         foreach (var c in children) c.MarkMoved();
     }
 

@@ -5,69 +5,94 @@ namespace Busbay.Engine.Physics;
 
 /// <summary>
 /// Follows the solver's contacts between colliders from step to step and turns them into
-/// collision enter, stay and exit events. Contacts of sleeping bodies are kept as they are
-/// (no stay events) until the body wakes or one of the colliders leaves the world.
+/// collision enter, stay and exit events. It reads the world's live contacts (those of awake
+/// bodies), a handful, rather than asking every body for its own. Contacts of sleeping bodies
+/// are kept as they are (no stay events) until the body wakes or one of the colliders leaves the
+/// world.
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly PhysicsSystem system;
-    private Dictionary<ColliderPair, Arbiter?> previous = new();
-    private Dictionary<ColliderPair, Arbiter?> current = new();
-    private readonly List<(ColliderPair Pair, Arbiter? Arbiter, PhysicsHooks Hook)> events = new();
+    // Pairs touching through a live contact of the solver, by the solver's key of that contact.
+    private Dictionary<ColliderPair, ArbiterKey> previous = new();
+    private Dictionary<ColliderPair, ArbiterKey> current = new();
+    // Pairs whose bodies fell asleep touching: they count as touching, with no stay events, and are
+    // looked at in one pass a step without a lookup. The dictionary finds a pair's place in the list.
+    private readonly List<ColliderPair> resting = new();
+    private readonly Dictionary<ColliderPair, int> restingAt = new();
+    private readonly List<(ColliderPair Pair, ArbiterKey? Key, PhysicsHooks Hook)> events = new();
 
     public ContactTracker(PhysicsSystem system) => this.system = system;
 
     /// <summary>Whether the two colliders were touching after the last step.</summary>
-    public bool Contains(Collider a, Collider b) => previous.ContainsKey(new ColliderPair(a, b));
+    public bool Contains(Collider a, Collider b)
+    {
+        var pair = new ColliderPair(a, b);
+        return previous.ContainsKey(pair) || restingAt.ContainsKey(pair);
+    }
 
     public void EndStep()
     {
         current.Clear();
-        var bodies = system.bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (ref var cd in system.JitterWorld.RawData.ActiveContacts)
         {
-            var jb = bodies[i].jbody;
-            if (jb is null || !jb.IsActive) continue;
-            foreach (var arbiter in jb.Contacts)
-            {
-                ref var cd = ref arbiter.Handle.Data;
-                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                var a = system.ColliderOfShape(cd.Key.Key1, arbiter.Body1);
-                var b = system.ColliderOfShape(cd.Key.Key2, arbiter.Body2);
-                if (a is null || b is null || a == b) continue;
-                current.TryAdd(new ColliderPair(a, b), arbiter);
-            }
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            var a = system.ColliderOfShape(cd.Key.Key1, null);
+            var b = system.ColliderOfShape(cd.Key.Key2, null);
+            if (a is null || b is null || a == b) continue;
+            current.TryAdd(new ColliderPair(a, b), cd.Key);
         }
 
+        events.Clear();
+        foreach (var (pair, key) in current)
+        {
+            if (previous.ContainsKey(pair)) events.Add((pair, key, PhysicsHooks.CollisionStay));
+            else if (restingAt.Remove(pair, out var at)) { resting[at] = default; events.Add((pair, key, PhysicsHooks.CollisionStay)); }
+            else events.Add((pair, key, PhysicsHooks.CollisionEnter));
+        }
         foreach (var (pair, _) in previous)
         {
             if (current.ContainsKey(pair)) continue;
             if (system.IsLive(pair.A) && system.IsLive(pair.B) && !Awake(pair.A) && !Awake(pair.B))
-                current[pair] = null;
+            {
+                restingAt[pair] = resting.Count;
+                resting.Add(pair);
+            }
+            else events.Add((pair, null, PhysicsHooks.CollisionExit));
         }
-
-        events.Clear();
-        foreach (var (pair, arbiter) in current)
+        // A resting pair ends when a side leaves the world or wakes up without touching.
+        var kept = 0;
+        for (var i = 0; i < resting.Count; i++)
         {
-            if (!previous.ContainsKey(pair)) events.Add((pair, arbiter, PhysicsHooks.CollisionEnter));
-            else if (arbiter is not null) events.Add((pair, arbiter, PhysicsHooks.CollisionStay));
+            var pair = resting[i];
+            if (pair.A is null) continue;
+            if (!system.IsLive(pair.A) || !system.IsLive(pair.B) || Awake(pair.A) || Awake(pair.B))
+            {
+                restingAt.Remove(pair);
+                events.Add((pair, null, PhysicsHooks.CollisionExit));
+                continue;
+            }
+            if (kept != i) { resting[kept] = pair; restingAt[pair] = kept; }
+            kept++;
         }
-        foreach (var (pair, _) in previous)
-            if (!current.ContainsKey(pair)) events.Add((pair, null, PhysicsHooks.CollisionExit));
+        resting.RemoveRange(kept, resting.Count - kept);
         (previous, current) = (current, previous);
 
-        foreach (var (pair, arbiter, hook) in events)
+        foreach (var (pair, key, hook) in events)
         {
-            Send(pair.A, pair.B, arbiter, hook);
-            Send(pair.B, pair.A, arbiter, hook);
+            Send(pair.A, pair.B, key, hook);
+            Send(pair.B, pair.A, key, hook);
         }
     }
 
     private static bool Awake(Collider c) => PhysicsSystem.MovingBodyOf(c) is { IsActive: true };
 
-    private void Send(Collider to, Collider other, Arbiter? arbiter, PhysicsHooks hook)
+    private void Send(Collider to, Collider other, ArbiterKey? key, PhysicsHooks hook)
     {
         if (!EventDelivery.HasReceivers(to, hook)) return;
+        // Only a collision someone takes needs the contact itself.
+        Arbiter? arbiter = null;
+        if (key is { } k && !system.JitterWorld.GetArbiter(k.Key1, k.Key2, out arbiter)) arbiter = null;
         EventDelivery.Collision(to, hook, Describe(to, other, arbiter));
     }
 

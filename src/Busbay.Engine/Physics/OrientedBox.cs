@@ -43,19 +43,26 @@ internal readonly struct OrientedBox
     {
         Quaternion rotation = orientation;
         Vector3 centre = position;
-        switch (shape)
+        // Exact type tests: a test against a class that others derive from walks the hierarchy, and this runs for every trigger pair.
+        var type = shape.GetType();
+        if (type == typeof(BoxShape))
         {
-            case BoxShape b:
-                box = new OrientedBox(centre, rotation, (Vector3)b.Size * 0.5f);
-                return true;
-            case TransformedShape { OriginalShape: BoxShape inner } t:
-                var m = t.Transformation;
-                Vector3 c0 = m.GetColumn(0), c1 = m.GetColumn(1), c2 = m.GetColumn(2);
-                if (!IsRotation(c0, c1, c2)) break;
+            box = new OrientedBox(centre, rotation, (Vector3)((BoxShape)shape).Size * 0.5f);
+            return true;
+        }
+        if (type == typeof(TransformedShape) && ((TransformedShape)shape).OriginalShape is { } original && original.GetType() == typeof(BoxShape))
+        {
+            var t = (TransformedShape)shape;
+            var inner = (BoxShape)original;
+            var m = t.Transformation;
+            Vector3 c0 = m.GetColumn(0), c1 = m.GetColumn(1), c2 = m.GetColumn(2);
+            if (IsRotation(c0, c1, c2))
+            {
                 box = new OrientedBox(centre + Vector3.Transform(t.Translation, rotation),
                     Vector3.Transform(c0, rotation), Vector3.Transform(c1, rotation), Vector3.Transform(c2, rotation),
                     (Vector3)inner.Size * 0.5f);
                 return true;
+            }
         }
         box = default;
         return false;

@@ -115,7 +115,6 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         Stage(0, ref mark);
         RunWheels(dt);
         ApplyPending(dt);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].velocityBeforeStep = bodies[i].jbody!.Velocity;
         Stage(1, ref mark);
         Triggers.BeginStep();
         PruneOverlapMemo();
@@ -140,11 +139,13 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
 
     private void SyncIn(float dt)
     {
+        // One pass over the bodies does all that comes before the wheels.
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var jb = rb.jbody!;
             var t = rb.Transform;
+            rb.wheelCount = rb.groundedWheels = 0;
             if (t.Version != rb.seenVersion)
             {
                 if (!NearlyEqual(Vector3.Abs(t.LossyScale), rb.builtScale))
@@ -198,40 +199,56 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             }
         }
 
-        for (var i = 0; i < colliders.Count; i++)
+        // Only the colliders whose transforms moved since the last step: most never move at all.
+        (moved, movedBefore) = (movedBefore, moved);
+        foreach (var t in movedBefore)
         {
-            var c = colliders[i];
-            var t = c.Transform;
-            if (t.Version == c.seenVersion) continue;
-            c.seenVersion = t.Version;
-            if (c.body is not null && c.proxy is null && !c.collapsed) continue;
-            var scale = Vector3.Abs(t.LossyScale);
-            if (c.collapsed || !NearlyEqual(scale, c.builtScale))
+            t.physicsQueued = false;
+            var components = t.SceneObject.components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider { system: not null } c && c.system == this)
+                    SyncCollider(c);
+        }
+        movedBefore.Clear();
+    }
+
+    /// <summary>Notes a transform with a collider of this world that moved (the transform tells).</summary>
+    internal void MovedColliderTransform(Transform t) => moved.Add(t);
+
+    private List<Transform> moved = new(), movedBefore = new();
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Version == c.seenVersion) return;
+        c.seenVersion = t.Version;
+        if (c.body is not null && c.proxy is null && !c.collapsed) return;
+        var scale = Vector3.Abs(t.LossyScale);
+        if (c.collapsed || !NearlyEqual(scale, c.builtScale))
+        {
+            Unbuild(c);
+            Build(c);
+            return;
+        }
+        if (c.proxy is { } p)
+        {
+            p.SetPose(t.TransformPoint(c.Center), t.Rotation * c.ShapeRotation);
+            if (!p.Moving)
             {
-                Unbuild(c);
-                Build(c);
-                continue;
+                world.DynamicTree.Update(p);
+                Triggers.MarkFresh(c);
             }
-            if (c.proxy is { } p)
+        }
+        else if (c.ownBody is { } own)
+        {
+            if (c is CharacterController)
             {
-                p.SetPose(t.TransformPoint(c.Center), t.Rotation * c.ShapeRotation);
-                if (!p.Moving)
-                {
-                    world.DynamicTree.Update(p);
-                    Triggers.MarkFresh(c);
-                }
+                own.Position = t.TransformPoint(c.Center);
             }
-            else if (c.ownBody is { } own)
+            else
             {
-                if (c is CharacterController)
-                {
-                    own.Position = t.TransformPoint(c.Center);
-                }
-                else
-                {
-                    own.Position = t.Position;
-                    own.Orientation = t.Rotation;
-                }
+                own.Position = t.Position;
+                own.Orientation = t.Rotation;
             }
         }
     }
@@ -239,19 +256,23 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     private void RunWheels(float dt)
     {
         if (wheels.Count == 0) return;
-        foreach (var rb in bodies) rb.wheelCount = rb.groundedWheels = 0;
         for (var i = 0; i < wheels.Count; i++) wheels[i].Probe();
         for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
         for (var i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
     }
 
+    /// <summary>Forces and velocity changes asked for since the last step; also notes each body's velocity going into the step.</summary>
     private void ApplyPending(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero && rb.pendingDv == Vector3.Zero && rb.pendingDw == Vector3.Zero) continue;
             var jb = rb.jbody!;
+            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero && rb.pendingDv == Vector3.Zero && rb.pendingDw == Vector3.Zero)
+            {
+                rb.velocityBeforeStep = jb.Velocity;
+                continue;
+            }
             if (!rb.IsKinematic)
             {
                 jb.Velocity = (Vector3)jb.Velocity + rb.pendingForce * (dt / rb.Mass) + rb.pendingDv;
@@ -259,21 +280,17 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                 jb.SetActivationState(true);
             }
             rb.pendingForce = rb.pendingTorque = rb.pendingDv = rb.pendingDw = Vector3.Zero;
+            rb.velocityBeforeStep = jb.Velocity;
         }
     }
 
+    /// <summary>Writes the poses of the bodies the step moved: the awake ones, which the world lists itself.</summary>
     private void SyncOut()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var jb in world.RigidBodies.Active)
         {
-            var rb = bodies[i];
-            var jb = rb.jbody!;
-            if (rb.IsKinematic)
-            {
-                if (rb.driven) WriteTransform(rb);
-                continue;
-            }
-            if (!jb.IsActive) continue;
+            if (jb.Tag is not Rigidbody rb || rb.jbody != jb) continue;
+            if (rb.IsKinematic && !rb.driven) continue;
             WriteTransform(rb);
         }
     }
@@ -458,6 +475,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     private void Build(Collider c)
     {
         var t = c.Transform;
+        t.physics = this;
         var scale = Vector3.Abs(t.LossyScale);
         c.builtScale = scale;
         c.seenVersion = t.Version;
@@ -657,12 +675,19 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         if (a.proxy is { } pa)
         {
             if (b.proxy is { } pb)
-                return ShapesOverlap(pa.Shape, pa.Orientation, pa.Position, pb.Shape, pb.Orientation, pb.Position);
-            foreach (var s in b.shapes)
+                return pa.IsBox && pb.IsBox
+                    ? OrientedBox.Overlap(pa.Box, pb.Box)
+                    : NarrowPhase.Overlap(pa.Shape, pb.Shape, pa.Orientation, pb.Orientation, pa.Position, pb.Position);
+            var shapes = b.shapes;
+            for (var i = 0; i < shapes.Count; i++)
             {
+                var s = shapes[i];
                 var body = s.RigidBody;
                 if (body is null) continue;
-                if (ShapesOverlap(pa.Shape, pa.Orientation, pa.Position, s, body.Orientation, body.Position)) return true;
+                var overlap = pa.IsBox && OrientedBox.TryFrom(s, body.Orientation, body.Position, out var box)
+                    ? OrientedBox.Overlap(pa.Box, box)
+                    : NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position);
+                if (overlap) return true;
             }
             return false;
         }
@@ -670,11 +695,6 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         return false;
     }
 
-    /// <summary>Two boxes by their separating axes, anything else by the general convex test.</summary>
-    private static bool ShapesOverlap(RigidBodyShape a, in JQuaternion oa, in JVector pa, RigidBodyShape b, in JQuaternion ob, in JVector pb)
-        => OrientedBox.TryFrom(a, oa, pa, out var ba) && OrientedBox.TryFrom(b, ob, pb, out var bb)
-            ? OrientedBox.Overlap(ba, bb)
-            : NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
 
     // ----- helpers -----
 

@@ -35,12 +35,19 @@ internal sealed class TriggerProxy : IDynamicTreeProxy, IUpdatableBoundingBox, I
 
     public JBoundingBox WorldBoundingBox { get; private set; }
 
+    /// <summary>The shape as a box at the proxy's pose, when it is one; kept with the pose, since most zones never move.</summary>
+    public bool IsBox { get; private set; }
+
+    public OrientedBox Box { get; private set; }
+
     public void SetPose(JVector position, JQuaternion orientation)
     {
         Position = position;
         Orientation = orientation;
         Shape.CalculateBoundingBox(Orientation, Position, out var box);
         WorldBoundingBox = box;
+        IsBox = OrientedBox.TryFrom(Shape, Orientation, Position, out var obb);
+        Box = obb;
     }
 
     public void UpdateWorldBoundingBox(float dt)

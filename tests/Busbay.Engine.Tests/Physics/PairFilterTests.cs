@@ -46,4 +46,25 @@ public class PairFilterTests
         host.RunFrames(2, 0.02);
         Assert.Equal(0, PairsInTree());
     }
+
+    [Fact]
+    public void A_static_collider_moved_by_hand_or_with_its_parent_is_found_where_it_now_is()
+    {
+        using var host = new EngineHost();
+        var post = PhysicsFixture.Box("Post", new Vector3(0, 1, 0), new Vector3(1, 2, 1), body: false);
+        var holder = new SceneObject("Holder");
+        var sign = PhysicsFixture.Box("Sign", new Vector3(0, 1, 5), new Vector3(1, 2, 1), body: false);
+        sign.Transform.SetParent(holder.Transform, true);
+        host.RunFrames(2, 0.02);
+
+        post.Transform.Position = new Vector3(10, 1, 0);
+        holder.Transform.Position = new Vector3(0, 0, 20);
+        host.RunFrames(1, 0.02);
+
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0, 5, 0), Vector3.UnitY * -1, out _, 10f));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(10, 5, 0), Vector3.UnitY * -1, out var onPost, 10f));
+        Assert.Equal("Post", onPost.Collider!.Name);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 5, 25), Vector3.UnitY * -1, out var onSign, 10f));
+        Assert.Equal("Sign", onSign.Collider!.Name);
+    }
 }
