@@ -12,9 +12,11 @@ using EngineBlend = Busbay.Engine.Rendering.BlendMode;
 namespace Busbay.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's gathered frame with raylib: each camera's clear and sky, its opaque then
-/// blended items with the lit or unlit program, then the 2D lists. Also reads pixels back for
-/// screen and camera captures.
+/// Draws the engine's gathered frame with raylib: each camera's clear, its opaque items (those
+/// marked to draw late last), its sky, its blended items, with the lit or unlit program, then the
+/// 2D lists. Also reads pixels back for screen and camera captures. The sky comes after the opaque
+/// items and only fills the pixels they left at the far plane: on a software rasteriser each
+/// pixel's shading is paid for, and most of the sky is hidden behind the road and the buildings.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -28,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector4[] lightPos = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly List<DrawItem> late = new();
     private int screenW, screenH;
     private int stamp;
 
@@ -131,7 +134,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         Rlgl.DisableScissorTest();
 
-        if (view.ClearFlags == CameraClearFlags.Sky && view.Environment.Sky is { } skyMaterial) DrawSky(view, skyMaterial);
+        var skyPending = view.ClearFlags == CameraClearFlags.Sky ? view.Environment.Sky : null;
 
         Rlgl.SetMatrixProjection(GlSpace.ToGl(view.Projection));
         Rlgl.SetMatrixModelView(GlSpace.ToGl(view.View));
@@ -146,11 +149,40 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         var blend = EngineBlend.Opaque;
         var culling = true;
+        var opaqueDone = false;
+        late.Clear();
         foreach (var item in view.Items)
         {
             var m = item.Material;
             if (m.Shader == Material.Sky) continue;
-            if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) continue;
+            var opaque = m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent;
+            if (opaque && m.DrawLate && !opaqueDone) { late.Add(item); continue; }
+            if (!opaque && !opaqueDone) EndOpaque();
+            Draw(item);
+        }
+        if (!opaqueDone) EndOpaque();
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        if (toTexture) R.EndTextureMode();
+
+        // The late opaque items, then the sky behind them all, before anything that blends over it.
+        void EndOpaque()
+        {
+            opaqueDone = true;
+            foreach (var item in late) Draw(item);
+            late.Clear();
+            if (skyPending is null) return;
+            DrawSky(view, skyPending);
+            if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask();
+            if (culling) Rlgl.EnableBackfaceCulling();
+        }
+
+        void Draw(in DrawItem item)
+        {
+            var m = item.Material;
+            if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) return;
             var isLit = m.Shader == Material.Lit;
             var cutoff = m.GetFloat("_Cutoff");
             var program = Program(isLit, isLit ? lightCount : 0, fogMode, cutoff > 0f);
@@ -187,11 +219,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             program.SetMap(tex != 0 ? tex : Rlgl.GetTextureIdDefault(), new Rl.Color(br, bgc, bb, ba));
             R.DrawMesh(part, program.Material, GlSpace.ToGl(item.World));
         }
-        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        if (toTexture) R.EndTextureMode();
     }
 
     private void DrawSky(CameraView view, Material m)
@@ -209,11 +236,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         sky.Set("useCube", id != 0 ? 1f : 0f);
         sky.Set("rotation", m.GetFloat("_Rotation") * MathX.Deg2Rad);
         sky.SetMap(id != 0 ? id : Rlgl.GetTextureIdDefault(), Rl.Color.White);
-        Rlgl.DisableDepthTest();
+        // At the far plane and depth-tested: it shows only where nothing was drawn.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         R.DrawMesh(skyQuad, sky.Material, Matrix4x4.Identity);
-        Rlgl.EnableDepthMask();
     }
 
     /// <summary>

@@ -159,7 +159,8 @@ public static class ShaderSources
     private static string Header(int fogMode, bool alphaTest)
         => $"#version 330\n#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n#define ALPHA_TEST {(alphaTest ? 1 : 0)}\n";
 
-    // The sky: a screen-filling quad whose corners arrive in clip space; each pixel looks up its view direction.
+    // The sky: a screen-filling quad whose corners arrive in clip space, on the far plane (so that
+    // depth-tested after the opaque items it fills only what they left); each pixel looks up its view direction.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -169,7 +170,7 @@ public static class ShaderSources
         {
             vec4 p = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
             farPoint = p.xyz / p.w;
-            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

@@ -53,6 +53,7 @@ public sealed class Material
         blend = source.blend;
         renderQueue = source.renderQueue;
         DoubleSided = source.DoubleSided;
+        DrawLate = source.DrawLate;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
@@ -92,6 +93,15 @@ public sealed class Material
 
     /// <summary>Draws the back faces too.</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// For an opaque material: drawn after the view's other opaque items, whatever its place in
+    /// their order. Meant for large surfaces that most of the world stands on (a ground): their
+    /// pixels already covered then fail the depth test before they are shaded. Only depth decides
+    /// what shows of opaque items, so the picture stays the same as long as no other surface lies
+    /// exactly in the same place.
+    /// </summary>
+    public bool DrawLate { get; set; }
 
     public Color Color
     {
@@ -180,6 +190,7 @@ public sealed class Material
         blend = other.blend;
         renderQueue = other.renderQueue;
         DoubleSided = other.DoubleSided;
+        DrawLate = other.DrawLate;
         Version++;
     }
 

@@ -23,7 +23,11 @@ public static class TileDresser
 
         var ground = new MeshBuilder();
         TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
-        Emit(root, "Ground", ground, Textured($"ground{theme.Index}", theme.Ground(), theme.GroundTint, 0.02f));
+        // Drawn after the rest of the world, so that the ground under the road, the pavements and
+        // the buildings is never shaded (it lies below everything, so the picture is the same).
+        var groundMaterial = Textured($"ground{theme.Index}", theme.Ground(), theme.GroundTint, 0.02f);
+        groundMaterial.DrawLate = true;
+        Emit(root, "Ground", ground, groundMaterial);
 
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
