@@ -15,8 +15,11 @@ namespace Busbay.Bench;
 
 /// <summary>
 /// Level 3 driven by the development autopilot from its start to its win: the frame time of a headless
-/// run, and of the same drive in a real 1280×720 window (run that part under Xvfb).
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Busbay.Bench -- level
+/// run, and of the same drive in a real 1280×720 window (run that part under Xvfb), with the CPU
+/// time the whole process spent per frame (the software rasteriser's threads included), which a
+/// busy machine inflates far less than the wall-clock time. BUSBAY_BENCH_LEVEL_FRAMES=N drives
+/// only the first N frames, for quick comparisons.
+/// Run: LP_NUM_THREADS=8 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Busbay.Bench -- level
 /// </summary>
 public static class LevelBench
 {
@@ -36,10 +39,13 @@ public static class LevelBench
             return;
         }
         using var platform = new RaylibPlatform(1280, 720, "level bench", vsync: false);
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var window = Drive(platform, out var windowResult);
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, window.Count);
         Console.WriteLine($"level {Level} in a 1280x720 window: {windowResult}");
         var median = Stats.Median(window);
-        Console.WriteLine($"window frame: median {median:F2} ms, p95 {Stats.Percentile(window, 0.95):F2} ms over {window.Count} frames (target <= 16.7 ms: {(median <= 16.7 ? "met" : "MISSED")})");
+        Console.WriteLine($"window frame: median {median:F2} ms, p95 {Stats.Percentile(window, 0.95):F2} ms over {window.Count} frames " +
+                          $"({Stats.Verdict(median, 16.7, " ms")}); CPU {cpu:F1} ms a frame; LP_NUM_THREADS {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
     }
 
     /// <summary>Plays the level to its end with the autopilot; returns each frame's milliseconds.</summary>
@@ -61,7 +67,8 @@ public static class LevelBench
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var collectionsBefore = GC.CollectionCount(0);
         var started = Clock.Time;
-        for (var f = 0; f < MaxFrames && !rule.iswin && !rule.isFail; f++)
+        var frames = int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_LEVEL_FRAMES"), out var n) && n > 0 ? n : MaxFrames;
+        for (var f = 0; f < frames && !rule.iswin && !rule.isFail; f++)
         {
             sw.Restart();
             if (platform is null)
