@@ -28,6 +28,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     internal readonly List<Rigidbody> bodies = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<WheelCollider> wheels = new();
+    // Bodies that were given forces or velocity changes since the last step.
+    internal readonly List<Rigidbody> pending = new();
 
     public PhysicsSystem()
     {
@@ -146,6 +148,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             var jb = rb.jbody!;
             var t = rb.Transform;
             rb.wheelCount = rb.groundedWheels = 0;
+            // The velocity going into the step, unless the wheels or pending forces change it below.
+            rb.velocityBeforeStep = jb.Velocity;
             if (t.Version != rb.seenVersion)
             {
                 if (!NearlyEqual(Vector3.Abs(t.LossyScale), rb.builtScale))
@@ -259,20 +263,23 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         for (var i = 0; i < wheels.Count; i++) wheels[i].Probe();
         for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
         for (var i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+        for (var i = 0; i < wheels.Count; i++)
+            if (wheels[i].body is { jbody: { } jb } rb) rb.velocityBeforeStep = jb.Velocity;
     }
 
-    /// <summary>Forces and velocity changes asked for since the last step; also notes each body's velocity going into the step.</summary>
+    /// <summary>Forces and velocity changes asked for since the last step, on the bodies that were given any.</summary>
     private void ApplyPending(float dt)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < pending.Count; i++)
         {
-            var rb = bodies[i];
-            var jb = rb.jbody!;
-            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero && rb.pendingDv == Vector3.Zero && rb.pendingDw == Vector3.Zero)
+            var rb = pending[i];
+            rb.pendingListed = false;
+            if (rb.system != this || rb.jbody is not { } jb)
             {
-                rb.velocityBeforeStep = jb.Velocity;
+                rb.pendingForce = rb.pendingTorque = rb.pendingDv = rb.pendingDw = Vector3.Zero;
                 continue;
             }
+            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero && rb.pendingDv == Vector3.Zero && rb.pendingDw == Vector3.Zero) continue;
             if (!rb.IsKinematic)
             {
                 jb.Velocity = (Vector3)jb.Velocity + rb.pendingForce * (dt / rb.Mass) + rb.pendingDv;
@@ -282,6 +289,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             rb.pendingForce = rb.pendingTorque = rb.pendingDv = rb.pendingDw = Vector3.Zero;
             rb.velocityBeforeStep = jb.Velocity;
         }
+        pending.Clear();
     }
 
     /// <summary>Writes the poses of the bodies the step moved: the awake ones, which the world lists itself.</summary>

@@ -33,6 +33,8 @@ public sealed class Rigidbody : Behaviour
     // Bumped whenever the physics pose of the body changes, so unmoved pairs can skip exact tests.
     internal int poseStamp;
     internal Vector3 pendingForce, pendingTorque, pendingDv, pendingDw;
+    // On the physics world's list of bodies with pending forces, so that the step visits only those.
+    internal bool pendingListed;
     internal bool moveRequested, driven;
     internal int wheelCount, groundedWheels;
     internal Vector3 velocityBeforeStep;
@@ -141,6 +143,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (jbody is null || isKinematic) return;
+        ListPending();
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -150,6 +153,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    private void ListPending()
+    {
+        if (pendingListed || system is null) return;
+        pendingListed = true;
+        system.pending.Add(this);
+    }
+
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force)
         => AddForce(Vector3.Transform(localForce, Transform.Rotation), mode);
 
@@ -157,6 +167,7 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (jbody is null || isKinematic) return;
+        ListPending();
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;

@@ -54,7 +54,7 @@ public sealed class WheelCollider : Behaviour
 
     // Run-time state.
     private PhysicsSystem? system;
-    private Rigidbody? body;
+    internal Rigidbody? body;
     private bool grounded;
     private RaycastHit hit;
     private float compression, lastCompression, load;
