@@ -30,6 +30,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     internal readonly List<WheelCollider> wheels = new();
     // Bodies that were given forces or velocity changes since the last step.
     internal readonly List<Rigidbody> pending = new();
+    // Transforms with a collider of this world that moved since the last step, and the list swapped with it.
+    private List<Transform> moved = new(), movedBefore = new();
 
     public PhysicsSystem()
     {
@@ -218,8 +220,6 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
 
     /// <summary>Notes a transform with a collider of this world that moved (the transform tells).</summary>
     internal void MovedColliderTransform(Transform t) => moved.Add(t);
-
-    private List<Transform> moved = new(), movedBefore = new();
 
     private void SyncCollider(Collider c)
     {
