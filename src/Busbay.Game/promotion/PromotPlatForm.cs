@@ -1,5 +1,6 @@
 using Busbay.Engine.Application;
 using Busbay.Engine.Core;
+using Busbay.Engine.Diagnostics;
 using Busbay.Game.Promotion.Protocol;
 using Busbay.Packages.Platform;
 
@@ -39,9 +40,19 @@ public static class PromotPlatForm
     {
         var target = CheckTargetUrl(url, platformType);
         if (string.IsNullOrEmpty(target)) return "";
+        // A store page is a web page: a store-app or mail address from data or settings is never opened.
+        if (!IsWebAddress(target))
+        {
+            Log.Warning($"The store address '{target}' is not a web address (http or https); it was not opened.");
+            return "";
+        }
         PromotDebug.Log("OpenMarketPage:" + target);
         return App.OpenUrl(target) ? target : "";
     }
+
+    /// <summary>An absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
 
     public static string CheckTargetUrl(string? appOrPublisherUrl, PromotPlatformType platformType)
         => CheckTargetUrl(appOrPublisherUrl, platformType, RequireBrowerUrlByDefault);

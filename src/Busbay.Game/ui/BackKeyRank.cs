@@ -14,4 +14,7 @@ public enum BackKeyRank
 
     /// <summary>Something open over every screen: the more-games page, the message dialog, the exit check.</summary>
     Dialog = 3,
+
+    /// <summary>An advertisement on screen: drawn over everything, dialogs included, so it hears Escape first.</summary>
+    Advert = 4,
 }

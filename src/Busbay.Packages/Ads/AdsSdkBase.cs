@@ -54,6 +54,8 @@ public abstract class AdsSdkBase : IAdsSdk
 
     public abstract bool IsInterstitialReady();
 
+    public virtual bool IsInterstitialHeldBack() => false;
+
     public abstract void ShowInterstitial();
 
     public abstract void LoadBanner(AdsBannerSize size, AdsBannerPosition position);

@@ -36,6 +36,12 @@ public interface IAdsSdk
 
     bool IsInterstitialReady();
 
+    /// <summary>
+    /// The network holds interstitials back for now (its frequency cap); a game should not put
+    /// another full-screen advertisement in their place meanwhile.
+    /// </summary>
+    bool IsInterstitialHeldBack();
+
     void ShowInterstitial();
 
     /// <summary>Loads the banner; it shows by itself once loaded unless hidden after this request.</summary>

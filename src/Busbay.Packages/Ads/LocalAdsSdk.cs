@@ -8,6 +8,8 @@ namespace Busbay.Packages.Ads;
 /// interstitial is ready again no sooner than its cool-down after the last one closed; a rewarded
 /// video counts down and pays out only when it has run to the end. What it shows is drawn by the
 /// game through <see cref="Presenter"/>. Times are real seconds given by <see cref="AdsSdkBase.Update"/>.
+/// The cool-down runs from the close of any full-screen advertisement, a rewarded video too, so a
+/// player who has just watched one is not shown an interstitial straight after it.
 /// </summary>
 public sealed class LocalAdsSdk : AdsSdkBase
 {
@@ -19,7 +21,7 @@ public sealed class LocalAdsSdk : AdsSdkBase
     private bool interstitialLoading;
     private bool interstitialReady;
     private double interstitialDue;
-    private double lastInterstitialClosed = double.NegativeInfinity;
+    private double lastFullScreenClosed = double.NegativeInfinity;
 
     private bool rewardedLoading;
     private bool rewardedAvailable;
@@ -69,10 +71,12 @@ public sealed class LocalAdsSdk : AdsSdkBase
     {
         if (interstitialLoading || interstitialReady || Showing?.Kind == LocalAdKind.Interstitial) return;
         interstitialLoading = true;
-        interstitialDue = Math.Max(Now + Options.LoadDelaySeconds, lastInterstitialClosed + Options.InterstitialCooldownSeconds);
+        interstitialDue = Math.Max(Now + Options.LoadDelaySeconds, lastFullScreenClosed + Options.InterstitialCooldownSeconds);
     }
 
     public override bool IsInterstitialReady() => interstitialReady;
+
+    public override bool IsInterstitialHeldBack() => !interstitialReady && Now < lastFullScreenClosed + Options.InterstitialCooldownSeconds;
 
     public override void ShowInterstitial()
     {
@@ -185,9 +189,9 @@ public sealed class LocalAdsSdk : AdsSdkBase
         show.IsOver = true;
         Showing = null;
         Presenter?.HideFullScreen(show);
+        lastFullScreenClosed = Now;
         if (show.Kind == LocalAdKind.Interstitial)
         {
-            lastInterstitialClosed = Now;
             Post(AdsEventKind.InterstitialClosed);
         }
         else

@@ -16,6 +16,10 @@ public sealed class ScriptedAdsSdk : AdsSdkBase
 
     public bool RewardedVideoAvailable { get; set; }
 
+    public bool InterstitialHeldBack { get; set; }
+
+    public override bool IsInterstitialHeldBack() => InterstitialHeldBack;
+
     public override void ValidateIntegration() => Calls.Add(nameof(ValidateIntegration));
 
     public override void Init(string appKey, params string[] adUnits)

@@ -25,4 +25,10 @@ public interface IAnalyticsSdk
     void LogEvent(string name);
 
     void LogEvent(string name, string parameterName, long parameterValue);
+
+    /// <summary>Why events can't be recorded; empty while they can.</summary>
+    string Problem { get; }
+
+    /// <summary>Whether the SDK has already written <see cref="Problem"/> to the log itself.</summary>
+    bool ProblemReported { get; }
 }

@@ -16,6 +16,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     private readonly object gate = new();
     private FileStream? file;
     private bool failed;
+    private bool disposed;
     private bool collecting = true;
 
     public JsonLinesAnalytics(string path) => FilePath = path;
@@ -28,8 +29,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     /// <summary>Events that could not be written (the file failed, or collection was off).</summary>
     public int Dropped { get; private set; }
 
-    /// <summary>Why the file cannot be written; empty while it can.</summary>
+    /// <summary>Why the file cannot be written; empty while it can. A problem found by the start-up check is the caller's to report.</summary>
     public string Problem { get; private set; } = "";
+
+    public bool ProblemReported { get; private set; }
 
     public string UserId { get { lock (gate) return userId; } }
 
@@ -43,7 +46,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync()
         => Task.Run(() =>
         {
-            lock (gate) return Open() ? AnalyticsDependencyStatus.Available : AnalyticsDependencyStatus.UnavailablePermission;
+            // The caller reports a failed check, so the file's problem is not logged here as well.
+            lock (gate) return Open(report: false) ? AnalyticsDependencyStatus.Available : AnalyticsDependencyStatus.UnavailablePermission;
         });
 
     public void SetAnalyticsCollectionEnabled(bool enabled) { lock (gate) collecting = enabled; }
@@ -66,6 +70,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     {
         lock (gate)
         {
+            disposed = true;
             file?.Dispose();
             file = null;
         }
@@ -76,7 +81,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         var line = Line(name, parameterName, parameterValue);
         lock (gate)
         {
-            if (!collecting || !Open())
+            if (!collecting || !Open(report: true))
             {
                 Dropped++;
                 return;
@@ -90,7 +95,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 Dropped++;
-                Fail(e.Message);
+                Fail(e.Message, report: true);
             }
         }
     }
@@ -113,10 +118,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     }
 
     // Under the gate. True when the file is open for appending.
-    private bool Open()
+    private bool Open(bool report)
     {
         if (file is not null) return true;
-        if (failed) return false;
+        if (failed || disposed) return false;
         try
         {
             var folder = Path.GetDirectoryName(FilePath);
@@ -143,18 +148,20 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Fail(e.Message);
+            Fail(e.Message, report);
             return false;
         }
     }
 
-    private void Fail(string why)
+    private void Fail(string why, bool report)
     {
         file?.Dispose();
         file = null;
         if (failed) return;
         failed = true;
         Problem = why;
+        if (!report) return;
+        ProblemReported = true;
         Log.Warning($"Analytics can't be written to '{FilePath}' ({why}); the game goes on without them.");
     }
 }

@@ -29,6 +29,7 @@ public sealed class RunIsolationTests
         {
             Prefs.UseInMemory();
             PinnedLevel.Pin(Level, 110f, 50f, 33f, 16f, 40);
+            ServicesContent.Register();
             var level = new LevelFixture(first, Level, LevelFixture.EmptyLot);
             Assert.NotNull(SDKManager.Instance());
             RatemeLevelHandler.GetInstance();

@@ -64,10 +64,28 @@ public sealed class LocalAdsSdkTests
             Kinds.Where(k => k.ToString().StartsWith("Interstitial", StringComparison.Ordinal)));
 
         // The next one is asked for at once but comes only 120 s after the close.
+        Assert.True(sdk.IsInterstitialHeldBack());
         sdk.LoadInterstitial();
         Pass(sdk, 119.8, 0.5);
         Assert.False(sdk.IsInterstitialReady());
         Pass(sdk, 0.5);
+        Assert.True(sdk.IsInterstitialReady());
+        Assert.False(sdk.IsInterstitialHeldBack());
+    }
+
+    [Fact]
+    public void The_cool_down_also_follows_a_rewarded_video()
+    {
+        var sdk = Sdk();
+        Pass(sdk, 2.1);
+        sdk.ShowRewardedVideo();
+        Pass(sdk, 5.1);
+        screen.Card!.Close();
+        Assert.True(sdk.IsInterstitialHeldBack());
+        sdk.LoadInterstitial();
+        Pass(sdk, 119, 1);
+        Assert.False(sdk.IsInterstitialReady());
+        Pass(sdk, 1.2);
         Assert.True(sdk.IsInterstitialReady());
     }
 

@@ -57,9 +57,10 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a folder stands where the file should be")]
-    [InlineData("a file stands where the folder should be")]
-    public async Task A_file_that_cannot_be_written_is_reported_once_and_events_are_dropped(string what)
+    [InlineData("a folder stands where the file should be", true)]
+    [InlineData("a file stands where the folder should be", true)]
+    [InlineData("a folder stands where the file should be", false)]
+    public async Task A_file_that_cannot_be_written_is_reported_once_and_events_are_dropped(string what, bool checkFirst)
     {
         string path;
         if (what.StartsWith("a folder", StringComparison.Ordinal))
@@ -73,12 +74,13 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
             path = folder.File("data", "analytics.jsonl");
         }
         using var sdk = new JsonLinesAnalytics(path);
-        Assert.Equal(AnalyticsDependencyStatus.UnavailablePermission, await sdk.CheckAndFixDependenciesAsync());
+        if (checkFirst) Assert.Equal(AnalyticsDependencyStatus.UnavailablePermission, await sdk.CheckAndFixDependenciesAsync());
         sdk.LogEvent("a");
         sdk.LogEvent("b", "p", 1);
         Assert.Equal((0, 2), (sdk.Written, sdk.Dropped));
         Assert.NotEmpty(sdk.Problem);
-        Assert.Single(log.Warnings, w => w.StartsWith("Analytics can't be written", StringComparison.Ordinal));
+        // A problem the start-up check found is its caller's to report; one found by a write is reported here, once.
+        Assert.Equal(checkFirst ? 0 : 1, log.Warnings.Count(w => w.StartsWith("Analytics can't be written", StringComparison.Ordinal)));
     }
 
     [Fact]

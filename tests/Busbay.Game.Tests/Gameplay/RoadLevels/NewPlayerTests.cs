@@ -8,6 +8,7 @@ using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
+using Busbay.Game.Services;
 using Xunit;
 
 namespace Busbay.Game.Tests.Gameplay.RoadLevels;
@@ -39,7 +40,19 @@ public sealed class NewPlayerTests : GameTest
     {
         SceneDirector.Load(0);
         Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == "Cover", 600, Frame), "the title never came");
-        host.RunSeconds(1.5, Frame);
+
+        // The first start ends with an interstitial over the title: it holds the game and can be
+        // closed after three seconds.
+        Assert.True(host.RunUntil(() => World.FindFirst<LocalAdCard>() is not null, 120, Frame), "no interstitial after the splash");
+        Assert.True(TimeManager.IsTimeFreeze);
+        host.RunSeconds(1.0, Frame);
+        ClickOn("Close");
+        Assert.NotNull(World.FindFirst<LocalAdCard>());
+        host.RunSeconds(2.2, Frame);
+        ClickOn("Close");
+        Assert.Null(World.FindFirst<LocalAdCard>());
+        host.RunSeconds(0.5, Frame);
+        Assert.False(TimeManager.IsTimeFreeze);
 
         ClickOn("Play");
         Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScenes.Day && CarParkGameRule.instanse?.userCar is not null, 1200, Frame),
