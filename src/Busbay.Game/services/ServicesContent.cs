@@ -8,7 +8,8 @@ namespace Busbay.Game.Services;
 /// <summary>
 /// The services layer's templates. "SDKManager" carries the publisher's and the game's store
 /// identity, read from settings.json (every address empty until the game is published);
-/// "AdNetworkManager" the ads network's application key (a setting) and its event dispatcher.
+/// "AdNetworkManager" the ads network's application key (a setting) and its event dispatcher;
+/// "RatemeLevelHandler" and "MessageBox" the rate-me handler and the box it asks in.
 /// </summary>
 public static class ServicesContent
 {
@@ -24,6 +25,9 @@ public static class ServicesContent
             m.appKey = Settings.GetString(AdNetworkAppKeySetting);
             m.sdkEventsObject = Content.Load<SceneObject>(EventDispatcherTemplate);
         }));
+        // The defaults of the rate-me handler are the game's choice: every three new levels, twice a run.
+        Content.RegisterTemplate(nameof(RatemeLevelHandler), root => root.AddComponent<RatemeLevelHandler>());
+        MessageBoxTemplate.Register();
     }
 
     private static void BuildFacade(SceneObject root)
