@@ -68,6 +68,8 @@ public static class StartupScenes
             ];
             s.showSplashLoadingAd = true;
         });
+        // Keeps the screen awake while the game has the focus, for the whole run.
+        new SceneObject(nameof(Busbay.Game.Services.ScreenSleepManager)).AddComponent<Busbay.Game.Services.ScreenSleepManager>();
     }
 
     private static void BuildLoading(Scene scene)

@@ -11,6 +11,7 @@ using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Vehicle;
+using Busbay.Game.Services;
 using Busbay.Game.UI;
 
 namespace Busbay.Game.Menus;
@@ -42,6 +43,9 @@ public static class TitleScreen
         var footer = UiBuild.Box("Footer", canvas, new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(500, 30));
         var user = Main.Sington().GetUserData();
         UiBuild.Label(footer.Transform, $"Level {Math.Max(1, user.nowlevel)}   ·   {user.money} coins", 20, TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.85f));
+
+        // Escape on the title asks whether to quit.
+        new SceneObject("ExitCheck").AddComponent<CheckExitGame>(c => c.exitGameTemplate = Busbay.Engine.Assets.Content.Load<SceneObject>(ExitGameStandIn.TemplateName));
     }
 
     /// <summary>Enters the current level through the loading scene.</summary>
