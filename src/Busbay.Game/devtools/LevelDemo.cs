@@ -13,7 +13,7 @@ namespace Busbay.Game.DevTools;
 
 /// <summary>
 /// A developer aid, added only when the demo variable is set: drives the bus, pauses, serves the
-/// stop, wins or fails, shows a camera view ("view:NAME"), or lets the autopilot play the level, so the screens can be photographed
+/// stop, wins or fails, watches the skip offer's video, shows a camera view ("view:NAME"), or lets the autopilot play the level, so the screens can be photographed
 /// without a player.
 /// </summary>
 public sealed class LevelDemo : Behaviour
@@ -70,6 +70,11 @@ public sealed class LevelDemo : Behaviour
                     body.IsKinematic = false;
                     body.Velocity = System.Numerics.Vector3.Zero;
                 }
+                break;
+            case "skip":
+                // Watches the skip offer's rewarded video as soon as one is ready.
+                while (!Busbay.Game.Services.SDKManager.IsRewardAdReady()) yield return null;
+                World.FindFirst<Busbay.Game.Gameplay.Triggers.SkipLevelButton>()?.OnClick();
                 break;
             case "win":
                 NotificationCenter.DefaultCenter.PostNotification(this, "MissionComplete");
