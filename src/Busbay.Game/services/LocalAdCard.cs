@@ -70,6 +70,6 @@ public sealed class LocalAdCard : Behaviour
         var t = show.Duration > 0 ? (float)Math.Clamp(show.Elapsed / show.Duration, 0, 1) : 1f;
         if (progress.Alive()) progress.SizeDelta = new Vector2(progressWidth * t, progress.SizeDelta.Y);
         // The "video": the bus drives across its road while the countdown runs.
-        if (bus.Alive() && show.Kind == LocalAdKind.RewardedVideo) bus.AnchoredPosition = new Vector2(-90 + 180 * t, bus.AnchoredPosition.Y);
+        if (bus.Alive() && show.Kind == LocalAdKind.RewardedVideo) bus.AnchoredPosition = new Vector2(-80 + 160 * t, bus.AnchoredPosition.Y);
     }
 }

@@ -74,13 +74,16 @@ public sealed class LocalAdsSdk : AdsSdkBase
         interstitialDue = Math.Max(Now + Options.LoadDelaySeconds, lastFullScreenClosed + Options.InterstitialCooldownSeconds);
     }
 
-    public override bool IsInterstitialReady() => interstitialReady;
+    // One loaded before a rewarded video waits out the cool-down that the video's close started.
+    public override bool IsInterstitialReady() => interstitialReady && !CoolingDown;
 
-    public override bool IsInterstitialHeldBack() => !interstitialReady && Now < lastFullScreenClosed + Options.InterstitialCooldownSeconds;
+    public override bool IsInterstitialHeldBack() => !IsInterstitialReady() && CoolingDown;
+
+    private bool CoolingDown => Now < lastFullScreenClosed + Options.InterstitialCooldownSeconds;
 
     public override void ShowInterstitial()
     {
-        if (!interstitialReady)
+        if (!IsInterstitialReady())
         {
             Post(AdsEventKind.InterstitialShowFailed, new AdsError(AdsError.NotReady, "No interstitial is loaded."));
             return;

@@ -74,14 +74,18 @@ public sealed class LocalAdsSdkTests
     }
 
     [Fact]
-    public void The_cool_down_also_follows_a_rewarded_video()
+    public void The_cool_down_also_follows_a_rewarded_video_and_holds_back_an_interstitial_loaded_before_it()
     {
         var sdk = Sdk();
+        sdk.LoadInterstitial();
         Pass(sdk, 2.1);
+        Assert.True(sdk.IsInterstitialReady());
         sdk.ShowRewardedVideo();
         Pass(sdk, 5.1);
         screen.Card!.Close();
         Assert.True(sdk.IsInterstitialHeldBack());
+        sdk.ShowInterstitial();
+        Assert.Null(screen.Card);
         sdk.LoadInterstitial();
         Pass(sdk, 119, 1);
         Assert.False(sdk.IsInterstitialReady());
