@@ -182,4 +182,16 @@ public sealed class AdNetworkManagerTests : ServicesTest
         m.FetchAds();
         Assert.Single(heard);
     }
+
+    [Fact]
+    public void The_stand_alone_start_starts_its_sdk_with_the_key_alone_and_its_user()
+    {
+        var sdk = new ScriptedAdsSdk();
+        var start = new SceneObject("MyAppStart").AddComponent<MyAppStart>(s => { s.sdk = sdk; s.appKey = "0badc0de"; });
+        host.Frame();
+        Assert.Equal(["SetClientSideCallbacks", "ValidateIntegration", "Init"], sdk.Calls);
+        Assert.Equal(("demo_user", "0badc0de"), (sdk.UserId, sdk.AppKey));
+        Assert.DoesNotContain(Infos, l => l.Contains("0badc0de", StringComparison.Ordinal));
+        _ = start;
+    }
 }
