@@ -32,17 +32,11 @@ public static class MessageBoxTemplate
 
     private static void Build(SceneObject root)
     {
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        root.AddComponent<CanvasScaler>(s =>
-        {
-            s.Mode = ScaleMode.ScaleWithScreenSize;
-            s.ReferenceResolution = new Vector2(1280, 720);
-            s.Match = 0.5f;
-        });
         var box = root.AddComponent<MessageBox>();
-        var shade = UiBuild.Fill("Shade", root.Transform);
+        var canvas = UiBuild.Canvas("Message Box Canvas", SortOrder, root.Transform);
+        var shade = UiBuild.Fill("Shade", canvas);
         shade.SceneObject.AddComponent<Image>(i => { i.Color = Shade; i.RaycastTarget = true; });
-        var card = UiBuild.Box("Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        var card = UiBuild.Box("Card", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         UiBuild.RoundedPanel(card, UiBuild.Panel with { A = 1f }, 26);
         var stripe = UiBuild.Box("Stripe", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 8));
         UiBuild.RoundedPanel(stripe, UiBuild.Accent, 4);
