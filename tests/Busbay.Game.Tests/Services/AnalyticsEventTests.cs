@@ -102,7 +102,9 @@ public sealed class AnalyticsEventTests : ServicesTest
     public void Analytics_start_with_collection_on_the_fixed_user_and_a_visit_of_ten_seconds()
     {
         AnalyticsSingleton.Sington();
-        for (var i = 0; i < 100 && !AnalyticsSingleton.sington!.analyticsInitialized; i++)
+        // The start-up check answers on another thread: wait for it, at most ten seconds.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!AnalyticsSingleton.sington!.analyticsInitialized && DateTime.UtcNow < deadline)
         {
             host.Frame();
             Thread.Sleep(5);
