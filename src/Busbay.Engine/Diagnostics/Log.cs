@@ -24,6 +24,12 @@ public static class Log
     private static StreamWriter? file;
     private static string? filePath;
 
+    /// <summary>The longest message kept whole; the rest of a longer one is cut off with a note.</summary>
+    public const int MaxMessageLength = 16_000;
+
+    /// <summary>The longest value <see cref="Quote"/> keeps whole.</summary>
+    public const int MaxValueLength = 300;
+
     /// <summary>Lines below this level are dropped before they reach any sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -49,10 +55,30 @@ public static class Log
 
     public static void RemoveSink(Action<LogEntry> sink) { lock (Gate) Sinks.Remove(sink); }
 
+    /// <summary>
+    /// A value from outside the code (a setting, a name from data or from the save, a link, a path
+    /// typed by the player) in single quotes, ready to put in a message: control characters are
+    /// written as escapes, so a value can neither start a line of its own nor drive the terminal,
+    /// and a value longer than <see cref="MaxValueLength"/> is cut with a note of how much was left out.
+    /// </summary>
+    public static string Quote(string? value)
+    {
+        if (value is null) return "(none)";
+        var text = new System.Text.StringBuilder(Math.Min(value.Length, MaxValueLength) + 24);
+        text.Append('\'');
+        var cut = value.Length > MaxValueLength ? MaxValueLength : value.Length;
+        // Never split a surrogate pair at the cut.
+        if (cut < value.Length && char.IsHighSurrogate(value[cut - 1])) cut--;
+        AppendEscaped(text, value.AsSpan(0, cut), keepLineBreaks: false);
+        text.Append('\'');
+        if (cut < value.Length) text.Append($" (cut; {value.Length - cut} more characters)");
+        return text.ToString();
+    }
+
     public static void Write(LogLevel level, string message, object? context = null)
     {
         if (level < MinimumLevel || level == LogLevel.None) return;
-        var entry = new LogEntry(level, message, context, DateTime.Now) { Run = Core.Runtime.CurrentOrNull };
+        var entry = new LogEntry(level, Clean(message ?? ""), context, DateTime.Now) { Run = Core.Runtime.CurrentOrNull };
         Action<LogEntry>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         string? line = null;
@@ -153,12 +179,55 @@ public static class Log
         }
     }
 
-    /// <summary>The text form used by the console and the log file.</summary>
+    /// <summary>
+    /// The text form used by the console and the log file. The lines of a message after its first
+    /// (an exception's stack, say) are indented, so that only the log itself starts a line with a
+    /// time stamp.
+    /// </summary>
     public static string Format(LogEntry entry)
     {
         var tag = entry.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO " };
-        var ctx = entry.Context is null ? "" : $" [{DescribeContext(entry.Context)}]";
-        return $"{entry.Time:HH:mm:ss.fff} {tag}{ctx} {entry.Message}";
+        var ctx = entry.Context is null ? "" : $" [{Clean(DescribeContext(entry.Context))}]";
+        var message = entry.Message.Contains('\n') ? entry.Message.Replace("\n", "\n    ") : entry.Message;
+        return $"{entry.Time:HH:mm:ss.fff} {tag}{ctx} {message}";
+    }
+
+    // Whatever a caller forgot to quote: control characters other than line breaks and tabs are
+    // escaped, and a huge message is cut to a size a log can carry.
+    private static string Clean(string message)
+    {
+        var cut = message.Length > MaxMessageLength ? MaxMessageLength : message.Length;
+        if (cut < message.Length && char.IsHighSurrogate(message[cut - 1])) cut--;
+        var needsWork = cut < message.Length;
+        foreach (var c in message.AsSpan(0, cut))
+        {
+            if (IsEscaped(c, keepLineBreaks: true)) { needsWork = true; break; }
+        }
+        if (!needsWork) return message;
+        var text = new System.Text.StringBuilder(cut + 48);
+        AppendEscaped(text, message.AsSpan(0, cut), keepLineBreaks: true);
+        if (cut < message.Length) text.Append($" ... (cut; {message.Length - cut} more characters)");
+        return text.ToString();
+    }
+
+    private static bool IsEscaped(char c, bool keepLineBreaks)
+        => (char.IsControl(c) && !(keepLineBreaks && c is '\n' or '\t'))
+           || c is '\u2028' or '\u2029' or '\u202E' or '\u2066' or '\u2067' or '\u2068' or '\u2069';
+
+    private static void AppendEscaped(System.Text.StringBuilder text, ReadOnlySpan<char> value, bool keepLineBreaks)
+    {
+        foreach (var c in value)
+        {
+            if (!IsEscaped(c, keepLineBreaks)) { text.Append(c); continue; }
+            text.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\u001b' => "\\e",
+                _ => $"\\u{(int)c:X4}",
+            });
+        }
     }
 
     private static string DescribeContext(object context)

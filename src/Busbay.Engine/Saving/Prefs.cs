@@ -1,100 +1,76 @@
-using Busbay.Engine.Application;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
-using Microsoft.Data.Sqlite;
 
 namespace Busbay.Engine.Saving;
 
 /// <summary>
 /// The player's saved preferences: typed int, float and text values under any string key, kept in
 /// one SQLite file in the data folder. Every set is on disk when it returns; reads come from memory.
-/// A file that turns out damaged is moved aside (never deleted) and the game goes on with an empty
-/// store. Callable from any thread; no call throws - failures are logged and reads give the default.
+/// A file that is really damaged is moved aside (never deleted) and the game goes on with an empty
+/// store. A file that merely can't be used now (read-only, no permission, a full disk, a disk
+/// error) is left exactly as it is: the run keeps its values in memory, <see cref="SaveProblem"/>
+/// says why nothing is being saved, and the first write after <see cref="RetryDelay"/> tries again,
+/// saving everything that waited. Callable from any thread; no call throws.
 /// </summary>
 public static class Prefs
 {
     public const string DefaultFileName = "prefs.db";
 
-    // SQLite result codes for which the file is fine but can't be used right now; such a file is
-    // left where it is and the run keeps its preferences in memory.
-    private static readonly HashSet<int> NotTheFilesFault = [5 /* BUSY */, 6 /* LOCKED */, 7 /* NOMEM */, 9 /* INTERRUPT */, 13 /* FULL */];
-
-    private static readonly object Gate = new();
-
-    // The connection belongs to the run: the run closes it when it ends, and the next run (the
-    // next test) opens its own.
-    private static readonly RunLocal<PrefsStore?> runStore = new(disposeAtEnd: true);
-    private static readonly RunLocal<string?> runLastWriteError = new();
-    private static readonly RunLocal<Action<string>?> keyWritten = new();
-
-    private static PrefsStore? store
-    {
-        get => runStore.Value;
-        set => runStore.Value = value;
-    }
-
-    private static string? lastWriteError
-    {
-        get => runLastWriteError.Value;
-        set => runLastWriteError.Value = value;
-    }
+    // The preferences belong to the run: the run closes them when it ends, with the last try to
+    // save what waited that Close makes, and the next run (the next test) opens its own.
+    private static readonly RunLocal<PrefsRun> run = new(() => new PrefsRun(), disposeAtEnd: true);
 
     /// <summary>
-    /// Raised with the key after each set (int, float or text) has been stored, on the thread that
-    /// set it and outside the store's lock, so a listener may read or set preferences itself. Not
-    /// raised for a set whose write failed (that is logged instead) nor for deletes. With no
-    /// listener a set costs one null check more. Listeners belong to the run they were added in.
+    /// Raised with the key after a set (int, float or text) has been stored, on the thread that
+    /// set it and outside the store's lock, so a listener may read or set preferences itself. A
+    /// set that has to wait for the file is reported when it reaches it. Not raised for deletes.
+    /// With no listener a set costs one null check more. Listeners belong to the run they were
+    /// added in.
     /// </summary>
     public static event Action<string>? KeyWritten
     {
-        add { lock (Gate) keyWritten.Value += value; }
-        remove { lock (Gate) keyWritten.Value -= value; }
+        add => run.Value.KeyWritten += value;
+        remove => run.Value.KeyWritten -= value;
     }
 
-    /// <summary>The file in use, or null when nothing is open or the store lives in memory only.</summary>
-    public static string? FilePath { get { lock (Gate) return store?.FilePath; } }
+    /// <summary>The file in use, or null when nothing is open or the values live only in memory.</summary>
+    public static string? FilePath => run.Value.FilePath;
+
+    /// <summary>
+    /// Why the player's progress is not being saved right now, in words for the player; null while
+    /// every change reaches the file (or when the run chose to keep its values in memory).
+    /// </summary>
+    public static string? SaveProblem => run.Value.SaveProblem;
+
+    /// <summary>How long after a failure the next write waits before trying the file again (this run's).</summary>
+    internal static TimeSpan RetryDelay
+    {
+        get => run.Value.RetryDelay;
+        set => run.Value.RetryDelay = value;
+    }
 
     /// <summary>
     /// Opens the preferences file, creating it and its folder when missing, and closes any store open
     /// before. A file that is not a usable preferences database is renamed to
     /// "&lt;name&gt;.damaged-&lt;date&gt;-&lt;time&gt;" beside itself, the move is logged, and a new empty file is used.
-    /// When no file can be used at all the store lives in memory for this run.
+    /// A file that can't be used now is left alone, as described on the class.
     /// </summary>
-    public static void Open(string filePath)
-    {
-        lock (Gate)
-        {
-            CloseStore();
-            string fullPath;
-            try
-            {
-                fullPath = Path.GetFullPath(filePath);
-            }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-            {
-                Log.Error($"'{filePath}' is not a usable path for the preferences file ({e.Message}); preferences are kept in memory for this run.");
-                store = PrefsStore.OpenInMemory();
-                return;
-            }
-            store = OpenOrRecover(fullPath);
-        }
-    }
+    public static void Open(string filePath) => run.Value.Open(filePath);
 
-    /// <summary>Closes the file. The next call opens the default file in the data folder again.</summary>
-    public static void Close()
-    {
-        lock (Gate) CloseStore();
-    }
+    /// <summary>
+    /// Saves what is still waiting (one last try) and closes the file. The next call opens the
+    /// default file in the data folder again. The end of the run closes the file the same way.
+    /// </summary>
+    public static void Close() => run.Value.Close();
 
     /// <summary>Switches to an empty store that is never written to disk (for tests and tools).</summary>
-    public static void UseInMemory()
-    {
-        lock (Gate)
-        {
-            CloseStore();
-            store = PrefsStore.OpenInMemory();
-        }
-    }
+    public static void UseInMemory() => run.Value.UseInMemory(null);
+
+    /// <summary>
+    /// Switches to an empty store that is never written to disk because there is nowhere to write
+    /// it; <paramref name="whyNotSaved"/> becomes the <see cref="SaveProblem"/> the player is shown.
+    /// </summary>
+    public static void UseInMemory(string whyNotSaved) => run.Value.UseInMemory(whyNotSaved);
 
     public static int GetInt(string key, int defaultValue = 0)
         => TryRead(key, PrefKind.Int, out var value) ? value.Int : defaultValue;
@@ -105,37 +81,31 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "")
         => TryRead(key, PrefKind.String, out var value) ? value.Text ?? defaultValue : defaultValue;
 
-    public static void SetInt(string key, int value) => Write(key, StoredPref.OfInt(value));
+    public static void SetInt(string key, int value) => Change(key, StoredPref.OfInt(value));
 
-    public static void SetFloat(string key, float value) => Write(key, StoredPref.OfFloat(value));
+    public static void SetFloat(string key, float value) => Change(key, StoredPref.OfFloat(value));
 
     /// <summary>Stores a text; null is stored as the empty text.</summary>
-    public static void SetString(string key, string value) => Write(key, StoredPref.OfString(value ?? ""));
+    public static void SetString(string key, string value) => Change(key, StoredPref.OfString(value ?? ""));
 
     /// <summary>Whether the key holds a value of any type.</summary>
-    public static bool HasKey(string key)
-    {
-        if (key is null) return false;
-        lock (Gate) return Store().TryGet(key, out _);
-    }
+    public static bool HasKey(string key) => key is not null && run.Value.HasKey(key);
 
-    public static void DeleteKey(string key)
-    {
-        if (!CheckKey(key)) return;
-        lock (Gate)
-        {
-            try { Store().Delete(key); WriteSucceeded(); }
-            catch (Exception e) when (IsStoreFailure(e)) { WriteFailed($"deleting '{key}'", e); }
-        }
-    }
+    public static void DeleteKey(string key) => Change(key, null);
 
-    public static void DeleteAll()
+    public static void DeleteAll() => run.Value.DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> and stores every set and delete it makes as one all-or-nothing
+    /// transaction, synced to the disk before this returns: after a kill at any instant the file
+    /// holds all of them or none. <see cref="KeyWritten"/> is raised for each set after the commit.
+    /// Other threads wait while the batch runs; a batch inside a batch joins it. When
+    /// <paramref name="writes"/> throws, nothing of it is stored and the values it set are undone.
+    /// </summary>
+    public static void Batch(Action writes)
     {
-        lock (Gate)
-        {
-            try { Store().DeleteAll(); WriteSucceeded(); }
-            catch (Exception e) when (IsStoreFailure(e)) { WriteFailed("deleting every preference", e); }
-        }
+        ArgumentNullException.ThrowIfNull(writes);
+        run.Value.Batch(writes);
     }
 
     /// <summary>Nothing to do: every set is already on disk. Kept so callers can mark the points where they expect a save.</summary>
@@ -144,138 +114,16 @@ public static class Prefs
     private static bool TryRead(string key, PrefKind kind, out StoredPref value)
     {
         value = default;
-        if (key is null) return false;
-        lock (Gate)
-        {
-            return Store().TryGet(key, out value) && value.Kind == kind;
-        }
+        return key is not null && run.Value.TryRead(key, kind, out value);
     }
 
-    private static void Write(string key, StoredPref value)
+    private static void Change(string key, StoredPref? value)
     {
-        if (!CheckKey(key)) return;
-        lock (Gate)
+        if (key is null)
         {
-            try { Store().Set(key, value); WriteSucceeded(); }
-            catch (Exception e) when (IsStoreFailure(e))
-            {
-                WriteFailed($"saving '{key}'", e);
-                return;
-            }
+            Log.Error("A preference was written with a null key; ignored.");
+            return;
         }
-        keyWritten.Value?.Invoke(key);
-    }
-
-    private static bool CheckKey(string key)
-    {
-        if (key is not null) return true;
-        Log.Error("A preference was written with a null key; ignored.");
-        return false;
-    }
-
-    private static PrefsStore Store()
-    {
-        if (store is not null) return store;
-        string path;
-        try
-        {
-            path = Path.Combine(App.DataFolder, DefaultFileName);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, leadIn: "The data folder cannot be worked out; preferences are kept in memory for this run:");
-            return store = PrefsStore.OpenInMemory();
-        }
-        return store = OpenOrRecover(path);
-    }
-
-    private static void CloseStore()
-    {
-        var old = store;
-        store = null;
-        lastWriteError = null;
-        try { old?.Dispose(); }
-        catch (SqliteException e) { Log.Error($"Closing the preferences file '{old?.FilePath}' failed: {e.Message}"); }
-    }
-
-    // The same failure on every set (a full disk, say) is reported once, not once per frame.
-    private static void WriteFailed(string what, Exception e)
-    {
-        var text = $"{e.GetType().Name}:{(e as SqliteException)?.SqliteErrorCode}:{e.Message}";
-        if (text == lastWriteError) return;
-        lastWriteError = text;
-        Log.Error($"Preferences file '{store?.FilePath}': {what} failed ({e.Message}); the value is kept for this run only.");
-    }
-
-    private static void WriteSucceeded() => lastWriteError = null;
-
-    private static bool IsStoreFailure(Exception e) => e is SqliteException or InvalidOperationException or ObjectDisposedException;
-
-    private static PrefsStore OpenOrRecover(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot create the folder for the preferences file '{path}' ({e.Message}); preferences are kept in memory for this run.");
-            return PrefsStore.OpenInMemory();
-        }
-
-        SqliteException failure;
-        try
-        {
-            return PrefsStore.OpenFile(path);
-        }
-        catch (SqliteException e)
-        {
-            failure = e;
-        }
-
-        if (NotTheFilesFault.Contains(failure.SqliteErrorCode) || !File.Exists(path))
-        {
-            Log.Error($"Cannot open the preferences file '{path}' ({failure.Message}); it is left as it is and preferences are kept in memory for this run.");
-            return PrefsStore.OpenInMemory();
-        }
-
-        string aside;
-        try
-        {
-            aside = MoveAside(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The preferences file '{path}' is damaged or unreadable ({failure.Message}) and could not be moved aside ({e.Message}); preferences are kept in memory for this run.");
-            return PrefsStore.OpenInMemory();
-        }
-        Log.Error($"The preferences file '{path}' is damaged or unreadable ({failure.Message}). It was moved to '{aside}' and the game starts with empty preferences.");
-
-        try
-        {
-            return PrefsStore.OpenFile(path);
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"A new preferences file '{path}' cannot be created either ({e.Message}); preferences are kept in memory for this run.");
-            return PrefsStore.OpenInMemory();
-        }
-    }
-
-    // The log and shared-memory files travel with the database under the same new name, so the
-    // moved copy can still be opened as it was and nothing stale is replayed into the new file.
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
-            aside = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-        }
-        return aside;
+        run.Value.Change(key, value);
     }
 }

@@ -1,13 +1,14 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Busbay.Engine.Saving;
 
 /// <summary>
-/// One open preferences database and the copy of its rows kept in memory, so that reads never touch
-/// the disk. Not thread-safe on its own: <see cref="Prefs"/> serialises every call. Opening throws
-/// <see cref="SqliteException"/> when the file is not a usable preferences database; the facade
-/// decides what to do about that.
+/// One open preferences database: opening it (with every check that tells a damaged file from one
+/// that merely can't be used right now), reading all its rows, and writing a group of changes as
+/// one transaction. Not thread-safe on its own: <see cref="Prefs"/> serialises every call and keeps
+/// the values in memory.
 /// </summary>
 internal sealed class PrefsStore : IDisposable
 {
@@ -16,13 +17,27 @@ internal sealed class PrefsStore : IDisposable
     private readonly SqliteParameter upsertKey, upsertKind, upsertValue;
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteKey;
-    private readonly Dictionary<string, StoredPref> cache = new(StringComparer.Ordinal);
 
-    private const int SqliteError = 1, SqliteCantOpen = 14, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
     private static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
     private static readonly string[] Columns = ["key", "kind", "value"];
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
 
-    private PrefsStore(SqliteConnection connection, string? filePath)
+    private static readonly RunLocal<Func<string, string, Exception?>?> injectFault = new();
+
+    /// <summary>
+    /// Lets a test make an open, a read-only read or a write fail as the disk would: called with
+    /// "open", "read" or "write" and the file, it returns the failure to throw, or null to go on.
+    /// It belongs to the run it is set in, so a test's faults never reach another test's files.
+    /// </summary>
+    internal static Func<string, string, Exception?>? InjectFault
+    {
+        get => injectFault.Value;
+        set => injectFault.Value = value;
+    }
+
+    private PrefsStore(SqliteConnection connection, string filePath)
     {
         this.connection = connection;
         FilePath = filePath;
@@ -40,11 +55,17 @@ internal sealed class PrefsStore : IDisposable
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
     }
 
-    /// <summary>The database file, or null for a store that lives only in memory.</summary>
-    public string? FilePath { get; }
+    public string FilePath { get; }
 
-    public static PrefsStore OpenFile(string path)
+    /// <summary>
+    /// Opens the file for reading and writing, creating it when missing. Throws
+    /// <see cref="PrefsFileDamagedException"/> when the file is not a usable preferences database,
+    /// and <see cref="SqliteException"/> or <see cref="IOException"/> when it may be fine but can't
+    /// be used now (read-only, no permission, a disk error, in use).
+    /// </summary>
+    public static PrefsStore Open(string path)
     {
+        AsDamage(() => { if (InjectFault?.Invoke("open", path) is { } fault) throw fault; });
         CheckHeader(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -61,10 +82,11 @@ internal sealed class PrefsStore : IDisposable
             // Everything that can show the file is not ours is read-only, so a file that is moved
             // aside afterwards is moved exactly as it was found. The file is small, so a full
             // structural check on every open is cheap and catches damage a first read might miss.
-            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            var check = AsDamage(() => Scalar(connection, "PRAGMA quick_check") as string);
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new SqliteException($"the integrity check failed: {check}", SqliteCorrupt);
-            CheckSchema(connection);
+                throw new PrefsFileDamagedException($"the integrity check failed: {check}");
+            AsDamage(() => CheckSchema(connection));
+            ProveWritable(connection);
 
             // Write-ahead log with synchronous=NORMAL: a commit appends its pages to the log with a
             // write() before the call returns, so once a set returns its data is in the operating
@@ -72,12 +94,14 @@ internal sealed class PrefsStore : IDisposable
             // ever appended and checksummed, so a torn last write is discarded on the next open
             // rather than damaging the file. What NORMAL gives up, against FULL, is the last few sets
             // on a power cut (no fsync per commit) - an fsync per set would cost milliseconds on a
-            // real disk, and a settings store is not worth that.
+            // real disk, and a settings store is not worth that. Groups of writes that must survive
+            // even that (a win) ask for a durable commit.
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Preferences file '{path}' could not use a write-ahead log (journal mode is '{mode}'); it stays safe but slower.");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            return Prepare(connection, path);
+            Execute(connection, CreateTable);
+            return new PrefsStore(connection, path);
         }
         catch
         {
@@ -86,72 +110,60 @@ internal sealed class PrefsStore : IDisposable
         }
     }
 
-    public static PrefsStore OpenInMemory()
-    {
-        var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
-        connection.Open();
-        return Prepare(connection, null);
-    }
-
-    public int Count => cache.Count;
-
-    public bool TryGet(string key, out StoredPref value) => cache.TryGetValue(key, out value);
-
-    /// <summary>Writes the value to the file, then to the cache. The cache is updated even when the
-    /// write throws, so that the run carries on with the value it asked for.</summary>
-    public void Set(string key, StoredPref value)
+    /// <summary>
+    /// The values of a file that can't be opened for writing, read without changing anything on
+    /// disk; null when even that fails. A write-ahead database in a folder we may not write to has
+    /// no shared-memory index to read through, so it is read as a plain file when no log is waiting
+    /// beside it (with a log, that would give stale values).
+    /// </summary>
+    public static Dictionary<string, StoredPref>? TryReadOnly(string path)
     {
         try
         {
-            upsertKey.Value = key;
-            upsertKind.Value = (int)value.Kind;
-            switch (value.Kind)
+            if (InjectFault?.Invoke("read", path) is { } fault) throw fault;
+            CheckHeader(path);
+            if (!File.Exists(path)) return null;
+        }
+        catch (Exception e) when (e is PrefsFileDamagedException or SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var plain = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        if (TryRead(plain) is { } values) return values;
+        var wal = new FileInfo(path + "-wal");
+        if (wal.Exists && wal.Length > 0) return null;
+        return TryRead($"Data Source={new Uri(path).AbsoluteUri}?immutable=1;Mode=ReadOnly;Pooling=False");
+    }
+
+    /// <summary>Every row this version can read.</summary>
+    public Dictionary<string, StoredPref> ReadAll() => ReadRows(connection, FilePath);
+
+    /// <summary>
+    /// Writes the changes (a value to store, or null to delete the key), after deleting every row
+    /// first when <paramref name="deleteAllFirst"/> is set, as one transaction: on failure nothing
+    /// of it is in the file. A durable write is also synced to the disk before it returns.
+    /// </summary>
+    public void Write(IReadOnlyCollection<KeyValuePair<string, StoredPref?>> changes, bool deleteAllFirst, bool durable)
+    {
+        if (InjectFault?.Invoke("write", FilePath) is { } fault) throw fault;
+        if (durable) Execute(connection, "PRAGMA synchronous = FULL");
+        try
+        {
+            // A single change is its own transaction already.
+            var grouped = deleteAllFirst || changes.Count > 1;
+            using var transaction = grouped ? connection.BeginTransaction() : null;
+            upsert.Transaction = delete.Transaction = transaction;
+            if (deleteAllFirst) Execute(connection, "DELETE FROM prefs", transaction);
+            foreach (var (key, value) in changes)
             {
-                case PrefKind.Int:
-                    upsertValue.SqliteType = SqliteType.Integer;
-                    upsertValue.Value = (long)value.Int;
-                    break;
-                case PrefKind.Float:
-                    // SQLite has no NaN (the driver refuses to bind it), so NaN is stored as NULL
-                    // and a NULL float reads back as NaN.
-                    upsertValue.SqliteType = SqliteType.Real;
-                    upsertValue.Value = float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float;
-                    break;
-                default:
-                    upsertValue.SqliteType = SqliteType.Text;
-                    upsertValue.Value = value.Text ?? "";
-                    break;
+                if (value is { } v) Upsert(key, v); else Remove(key);
             }
-            upsert.ExecuteNonQuery();
+            transaction?.Commit();
         }
         finally
         {
-            cache[key] = value;
-        }
-    }
-
-    public void Delete(string key)
-    {
-        try
-        {
-            deleteKey.Value = key;
-            delete.ExecuteNonQuery();
-        }
-        finally
-        {
-            cache.Remove(key);
-        }
-    }
-
-    public void DeleteAll()
-    {
-        try
-        {
-            Execute(connection, "DELETE FROM prefs");
-        }
-        finally
-        {
-            cache.Clear();
+            upsert.Transaction = delete.Transaction = null;
+            if (durable) Execute(connection, "PRAGMA synchronous = NORMAL");
         }
     }
 
@@ -162,27 +174,53 @@ internal sealed class PrefsStore : IDisposable
         connection.Dispose();
     }
 
+    private void Upsert(string key, StoredPref value)
+    {
+        upsertKey.Value = key;
+        upsertKind.Value = (int)value.Kind;
+        switch (value.Kind)
+        {
+            case PrefKind.Int:
+                upsertValue.SqliteType = SqliteType.Integer;
+                upsertValue.Value = (long)value.Int;
+                break;
+            case PrefKind.Float:
+                // SQLite has no NaN (the driver refuses to bind it), so NaN is stored as NULL
+                // and a NULL float reads back as NaN.
+                upsertValue.SqliteType = SqliteType.Real;
+                upsertValue.Value = float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float;
+                break;
+            default:
+                upsertValue.SqliteType = SqliteType.Text;
+                upsertValue.Value = value.Text ?? "";
+                break;
+        }
+        upsert.ExecuteNonQuery();
+    }
+
+    private void Remove(string key)
+    {
+        deleteKey.Value = key;
+        delete.ExecuteNonQuery();
+    }
+
     // SQLite itself, handed a file that is not a database, may create and then delete "-wal" and
     // "-shm" files beside it, taking a stray log that belongs with the file along. Such files are
-    // recognised by their first bytes and refused before SQLite sees them.
+    // recognised by their first bytes and refused before SQLite sees them. A file we may not read
+    // says nothing about its contents, so that is not damage.
     private static void CheckHeader(string path)
     {
         var header = new byte[Magic.Length];
         int read;
-        try
+        if (!File.Exists(path)) return;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
         {
-            if (!File.Exists(path)) return;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (stream.Length == 0) return; // an empty file is a valid new database
-            if (stream.Length < 100) throw new SqliteException("the file is too short to be a database", SqliteNotADatabase);
+            if (stream.Length < 100) throw new PrefsFileDamagedException("the file is too short to be a database");
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SqliteException($"the file cannot be read: {e.Message}", SqliteCantOpen);
-        }
         if (read < header.Length || !header.AsSpan().SequenceEqual(Magic))
-            throw new SqliteException("the file is not a database", SqliteNotADatabase);
+            throw new PrefsFileDamagedException("the file is not a database");
     }
 
     // A database made by something else may have a table of the same name.
@@ -196,20 +234,50 @@ internal sealed class PrefsStore : IDisposable
             while (reader.Read()) columns.Add(reader.GetString(0));
         }
         if (columns.Count > 0 && !columns.SequenceEqual(Columns, StringComparer.OrdinalIgnoreCase))
-            throw new SqliteException($"the file holds a 'prefs' table of another layout ({string.Join(", ", columns)})", SqliteError);
+            throw new PrefsFileDamagedException($"the file holds a 'prefs' table of another layout ({string.Join(", ", columns)})");
     }
 
-    private static PrefsStore Prepare(SqliteConnection connection, string? path)
+    // SQLite opens a file it may not write read-only without a word and fails only at the first
+    // write, which may come long after the player started earning. A write that is rolled back
+    // finds out now and leaves the file as it was.
+    private static void ProveWritable(SqliteConnection connection)
     {
-        Execute(connection,
-            "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-        var store = new PrefsStore(connection, path);
-        store.Load();
-        return store;
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, CreateTable, transaction);
+        Execute(connection, "INSERT INTO prefs (key, kind, value) VALUES (char(1), 0, NULL) ON CONFLICT DO NOTHING", transaction);
+        transaction.Rollback();
     }
 
-    private void Load()
+    // Only "not a database" and "corrupt" speak about the file's contents; every other failure
+    // (read-only, permissions, a disk error, a lock) is about the circumstances.
+    private static T AsDamage<T>(Func<T> read)
     {
+        try { return read(); }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+        {
+            throw new PrefsFileDamagedException(e.Message, e);
+        }
+    }
+
+    private static void AsDamage(Action read) => AsDamage(() => { read(); return 0; });
+
+    private static Dictionary<string, StoredPref>? TryRead(string connectionString)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            return ReadRows(connection, connection.DataSource);
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private static Dictionary<string, StoredPref> ReadRows(SqliteConnection connection, string? path)
+    {
+        var rows = new Dictionary<string, StoredPref>(StringComparer.Ordinal);
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
@@ -227,11 +295,12 @@ internal sealed class PrefsStore : IDisposable
                 (long)PrefKind.String when raw is string s => StoredPref.OfString(s),
                 _ => null,
             };
-            if (value is { } v) cache[key] = v; else skipped++;
+            if (value is { } v) rows[key] = v; else skipped++;
         }
         // Rows this version cannot read (written by hand or by a newer game) stay in the file untouched.
         if (skipped > 0)
-            Log.Warning($"Preferences file '{FilePath}': {skipped} entries of an unknown type were left as they are.");
+            Log.Warning($"Preferences file '{path}': {skipped} entries of an unknown type were left as they are.");
+        return rows;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)
@@ -241,10 +310,11 @@ internal sealed class PrefsStore : IDisposable
         return command.ExecuteScalar();
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         command.ExecuteNonQuery();
     }
 }
