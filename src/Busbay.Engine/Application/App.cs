@@ -16,6 +16,9 @@ namespace Busbay.Engine.Application;
 public static class App
 {
     private const string FolderName = "busbay";
+
+    /// <summary>The longest link <see cref="OpenUrl"/> hands on; desktop openers and mail programs cut or choke on longer ones.</summary>
+    public const int MaxUrlLength = 2000;
     private static readonly object Gate = new();
     private static string? dataFolderOverride;
     private static string? contentFolderOverride;
@@ -184,15 +187,16 @@ public static class App
 
     /// <summary>
     /// Hands a link to the desktop's opener. Only absolute http and https addresses with a host, and
-    /// mailto addresses, are passed on, as a single argument and without a shell, so that text from
-    /// data or from the network can never name a local file or run a command. Anything else is
-    /// logged and refused. Returns whether the opener accepted the link.
+    /// mailto addresses with at most a subject and a body, of up to <see cref="MaxUrlLength"/>
+    /// characters, are passed on, with the host in its ASCII form, as a single argument and without
+    /// a shell, so that text from data or from the network can never name a local file or run a
+    /// command. Anything else is logged and refused. Returns whether the opener accepted the link.
     /// </summary>
     public static bool OpenUrl(string? url)
     {
         if (!TryCheckUrl(url, out var checkedUrl, out var why))
         {
-            Log.Error($"Refused to open the link '{url}': {why}.");
+            Log.Error($"Refused to open the link {Log.Quote(url)}: {why}.");
             return false;
         }
         try
@@ -201,7 +205,7 @@ public static class App
         }
         catch (Exception e)
         {
-            Log.Exception(e, leadIn: $"Opening the link '{checkedUrl}' failed:");
+            Log.Exception(e, leadIn: $"Opening the link {Log.Quote(checkedUrl)} failed:");
             return false;
         }
     }
@@ -210,6 +214,7 @@ public static class App
     {
         checkedUrl = "";
         if (string.IsNullOrWhiteSpace(url)) { why = "it is empty"; return false; }
+        if (url.Length > MaxUrlLength) { why = $"it is longer than {MaxUrlLength} characters"; return false; }
         if (url.Any(char.IsControl)) { why = "it holds control characters"; return false; }
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
         {
@@ -224,15 +229,35 @@ public static class App
         else if (scheme == Uri.UriSchemeMailto)
         {
             if (uri.AbsoluteUri.Length <= "mailto:".Length) { why = "it names no address"; return false; }
+            // A mail program may act on other fields (attach= adds a local file to the mail).
+            foreach (var field in uri.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var name = Uri.UnescapeDataString(field.Split('=')[0]).Trim();
+                if (!name.Equals("subject", StringComparison.OrdinalIgnoreCase) && !name.Equals("body", StringComparison.OrdinalIgnoreCase))
+                {
+                    why = $"a mail link may carry only a subject and a body, not {Log.Quote(name)}";
+                    return false;
+                }
+            }
         }
         else
         {
-            why = $"the scheme '{scheme}' is not allowed (only http, https and mailto)";
+            why = $"the scheme {Log.Quote(scheme)} is not allowed (only http, https and mailto)";
             return false;
         }
-        // The escaped form: no spaces or quotes reach the opener, and it starts with the scheme,
-        // so it can never be read as an option.
-        checkedUrl = uri.AbsoluteUri;
+        // The escaped form, with the host in its ASCII (punycode) form so that a look-alike
+        // letter shows as what it is: no spaces or quotes reach the opener, and it starts with
+        // the scheme, so it can never be read as an option.
+        try
+        {
+            checkedUrl = string.IsNullOrEmpty(uri.Host) ? uri.AbsoluteUri : new UriBuilder(uri) { Host = uri.IdnHost }.Uri.AbsoluteUri;
+        }
+        catch (UriFormatException)
+        {
+            why = "its host name is not valid";
+            return false;
+        }
+        if (checkedUrl.Length > MaxUrlLength) { why = $"it is longer than {MaxUrlLength} characters once escaped"; return false; }
         why = "";
         return true;
     }
@@ -244,7 +269,7 @@ public static class App
         else if (OperatingSystem.IsMacOS()) program = "open";
         else
         {
-            Log.Error($"Opening links is not supported on {RuntimeInformation.OSDescription}; '{url}' was not opened.");
+            Log.Error($"Opening links is not supported on {RuntimeInformation.OSDescription}; {Log.Quote(url)} was not opened.");
             return false;
         }
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
@@ -253,12 +278,12 @@ public static class App
         {
             using var process = Process.Start(start);
             if (process is not null) return true;
-            Log.Error($"'{program}' did not start for the link '{url}'.");
+            Log.Error($"'{program}' did not start for the link {Log.Quote(url)}.");
             return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error($"Could not run '{program}' to open the link '{url}': {e.Message}");
+            Log.Error($"Could not run '{program}' to open the link {Log.Quote(url)}: {e.Message}");
             return false;
         }
     }

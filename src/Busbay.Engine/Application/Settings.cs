@@ -118,16 +118,21 @@ public static class Settings
         string text;
         try
         {
+            if (Directory.Exists(path))
+            {
+                Log.Error($"The settings file {Log.Quote(path)} is a folder, not a file. It is ignored.");
+                return;
+            }
             if (!File.Exists(path))
             {
-                if (required) Log.Warning($"The build settings file '{path}' is missing; built-in defaults apply.");
+                if (required) Log.Warning($"The build settings file {Log.Quote(path)} is missing; built-in defaults apply.");
                 return;
             }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read the settings file '{path}': {e.Message}. Its values are ignored.");
+            Log.Error($"Cannot read the settings file {Log.Quote(path)}: {e.Message}. Its values are ignored.");
             return;
         }
 
@@ -136,7 +141,7 @@ public static class Settings
             using var document = JsonDocument.Parse(text, ReadOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"The settings file '{path}' must hold one JSON object of key/value pairs, not {document.RootElement.ValueKind}. Its values are ignored.");
+                Log.Error($"The settings file {Log.Quote(path)} must hold one JSON object of key/value pairs, not {document.RootElement.ValueKind}. Its values are ignored.");
                 return;
             }
             foreach (var property in document.RootElement.EnumerateObject())
@@ -147,7 +152,7 @@ public static class Settings
             var where = e.LineNumber is { } line
                 ? $" at line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}"
                 : "";
-            Log.Error($"The settings file '{path}' is not valid JSON{where}: {FirstSentence(e.Message)} Its values are ignored.");
+            Log.Error($"The settings file {Log.Quote(path)} is not valid JSON{where}: {FirstSentence(e.Message)} Its values are ignored.");
         }
     }
 

@@ -66,7 +66,7 @@ public static class Content
         if (loader is not null)
         {
             try { return loader() as T; }
-            catch (Exception e) { Log.Exception(e, null, $"Loading resource '{key}' failed:"); return null; }
+            catch (Exception e) { Log.Exception(e, null, $"Loading resource {Log.Quote(key)} failed:"); return null; }
         }
         if (typeof(T) == typeof(SceneObject)) return LoadTemplate(r, key) as T;
         if (typeof(Component).IsAssignableFrom(typeof(T))) return Load<SceneObject>(key)?.GetComponent<T>();
@@ -93,7 +93,7 @@ public static class Content
             }
             catch (Exception e)
             {
-                Log.Exception(e, null, $"Building template '{key}' failed:");
+                Log.Exception(e, null, $"Building template {Log.Quote(key)} failed:");
                 return null;
             }
         }
@@ -112,7 +112,7 @@ public static class Content
             if (file is not null && File.Exists(file))
             {
                 try { return File.ReadAllText(file); }
-                catch (Exception e) { Log.Exception(e, null, $"Reading '{candidate}' failed:"); return null; }
+                catch (Exception e) { Log.Exception(e, null, $"Reading {Log.Quote(candidate)} failed:"); return null; }
             }
         }
         return null;
@@ -120,15 +120,46 @@ public static class Content
 
     /// <summary>
     /// The full path of a file under the content root, or null when the relative path is absolute,
-    /// climbs with "..", or would otherwise land outside the root.
+    /// climbs with "..", or would otherwise land outside the root - also by way of a symbolic link
+    /// anywhere along it: the path is judged by where it really leads.
     /// </summary>
     public static string? ResolveFile(string relativePath)
     {
         if (!IsSafe(relativePath)) return null;
         var root = Path.GetFullPath(App.ContentFolder);
         var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        if (!IsUnder(full, root)) return null;
+        try
+        {
+            return IsUnder(RealPath(full), RealPath(root)) ? full : null;
+        }
+        catch (IOException)
+        {
+            // A loop of links, or one that can't be read: it leads nowhere we can vouch for.
+            return null;
+        }
+    }
+
+    private static bool IsUnder(string path, string root)
+    {
         var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+        return path.StartsWith(rootWithSep, StringComparison.Ordinal);
+    }
+
+    // The path with every symbolic link along it replaced by what it points to, as the system
+    // would follow it; the parts that don't exist yet are kept as they are.
+    private static string RealPath(string fullPath, int depth = 0)
+    {
+        if (depth > 40) throw new IOException($"too many symbolic links along '{fullPath}'");
+        var root = Path.GetPathRoot(fullPath) ?? "/";
+        var current = root;
+        foreach (var part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            var target = new FileInfo(next).LinkTarget;
+            current = target is null ? next : RealPath(Path.GetFullPath(target, current), depth + 1);
+        }
+        return current;
     }
 
     /// <summary>True for a plain relative path: not empty, not rooted, no "..", no drive or scheme, no NUL.</summary>

@@ -82,7 +82,7 @@ public static class GameDataStore
         }
         record.LoadFromSavedData(key);
         record.SetNullDataState();
-        Log.Error($"Game data has no {typeof(T).Name} record with the key \"{key}\".");
+        Log.Error($"Game data has no {typeof(T).Name} record with the key {Log.Quote(key)}.");
         return false;
     }
 

@@ -40,6 +40,10 @@ public sealed class AppTests : IDisposable
     [InlineData("https://example.com/\nrm -rf ~")]
     [InlineData("data:text/html,<script>x</script>")]
     [InlineData("\\\\server\\share")]
+    [InlineData("mailto:someone@example.com?attach=/home/player/.ssh/id_rsa")]
+    [InlineData("mailto:someone@example.com?subject=Hi&Attach=~/secret")]
+    [InlineData("mailto:someone@example.com?subject=Hi&cc=other@example.com")]
+    [InlineData("mailto:someone@example.com?%61ttach=x")]
     public void Links_other_than_web_and_mail_addresses_are_refused_and_logged(string? url)
     {
         using var log = new LogCapture();
@@ -57,6 +61,10 @@ public sealed class AppTests : IDisposable
     [InlineData("https://example.com/a b\"c", "https://example.com/a%20b%22c")]
     [InlineData("mailto:someone@example.com", "mailto:someone@example.com")]
     [InlineData("mailto:someone@example.com?subject=Hi there", "mailto:someone@example.com?subject=Hi%20there")]
+    [InlineData("mailto:someone@example.com?Subject=Hi&body=Level%203", "mailto:someone@example.com?Subject=Hi&body=Level%203")]
+    [InlineData("https://bücher.example/päth", "https://xn--bcher-kva.example/p%C3%A4th")]
+    [InlineData("http://раураl.example:8080/", "http://xn--l-7sba6dbr.example:8080/")]
+    [InlineData("mailto:shop@bücher.example?subject=Hi", "mailto:shop@xn--bcher-kva.example?subject=Hi")]
     public void Web_and_mail_addresses_reach_the_opener_as_one_escaped_argument(string url, string handedOver)
     {
         using var log = new LogCapture();
@@ -65,6 +73,23 @@ public sealed class AppTests : IDisposable
 
         Assert.Equal([handedOver], opened);
         Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(2000, true)]
+    [InlineData(2001, false)]
+    [InlineData(5_000_000, false)]
+    public void Links_longer_than_two_thousand_characters_are_refused(int length, bool handedOver)
+    {
+        using var log = new LogCapture(host.Runtime);
+        var url = "https://example.com/";
+        url += new string('a', length - url.Length);
+
+        Assert.Equal(handedOver, App.OpenUrl(url));
+
+        Assert.Equal(handedOver ? 1 : 0, opened.Count);
+        Assert.Equal(handedOver ? 0 : 1, log.Errors.Count);
+        Assert.All(log.Errors, e => Assert.True(e.Length < 1000));
     }
 
     [Fact]

@@ -134,4 +134,18 @@ public sealed class SettingsTests : IDisposable
         }
         Assert.Single(log.Errors);
     }
+
+    [Fact]
+    public void A_user_settings_file_that_is_a_folder_is_reported_and_the_shipped_values_apply()
+    {
+        Directory.CreateDirectory(userFile);
+        using var log = new LogCapture();
+
+        Settings.Reload();
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(userFile, error);
+        Assert.Contains("folder", error);
+        Assert.Equal(8090, Settings.GetInt("port"));
+    }
 }

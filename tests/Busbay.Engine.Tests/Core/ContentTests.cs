@@ -45,6 +45,49 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void Symbolic_links_inside_the_content_folder_may_not_lead_out_of_it()
+    {
+        using var host = new EngineHost();
+        using var outsideFolder = new TempFolder();
+        var outside = outsideFolder.Path;
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "outside");
+        Directory.CreateDirectory(Path.Combine(root, "Level"));
+        File.WriteAllText(Path.Combine(root, "Level", "real.txt"), "inside");
+        File.CreateSymbolicLink(Path.Combine(root, "leak.txt"), Path.Combine(outside, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "Maps"), outside);
+        File.CreateSymbolicLink(Path.Combine(root, "Level", "hop.txt"), "../leak.txt");
+        File.CreateSymbolicLink(Path.Combine(root, "alias.txt"), "Level/real.txt");
+        Directory.CreateSymbolicLink(Path.Combine(root, "Loop"), Path.Combine(root, "Loop", "again"));
+
+        Assert.Null(ContentStore.LoadText("leak"));
+        Assert.Null(ContentStore.LoadText("Maps/secret"));
+        Assert.Null(ContentStore.LoadText("Level/hop"));
+        Assert.Null(ContentStore.ResolveFile("Maps/not-there-yet.json"));
+        Assert.Null(ContentStore.ResolveFile("Loop/x.json"));
+        // Links that stay inside are fine.
+        Assert.Equal("inside", ContentStore.LoadText("alias"));
+        Assert.Equal("inside", ContentStore.LoadText("Level/real"));
+    }
+
+    [Fact]
+    public void A_content_folder_reached_through_a_link_still_serves_its_files()
+    {
+        using var host = new EngineHost();
+        var link = root + "-link";
+        Directory.CreateSymbolicLink(link, root);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "gde_data.json"), "{}");
+            App.SetContentFolder(link);
+            Assert.Equal("{}", ContentStore.LoadText("gde_data"));
+        }
+        finally
+        {
+            Directory.Delete(link);
+        }
+    }
+
+    [Fact]
     public void Text_resources_load_by_path_and_missing_ones_are_null()
     {
         using var host = new EngineHost();

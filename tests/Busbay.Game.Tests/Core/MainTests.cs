@@ -52,7 +52,7 @@ public sealed class MainTests : GameTest
 
         Assert.Equal("", first.Key);
         Assert.NotSame(first, second);
-        Assert.Equal(2, Errors.Count(e => e.Contains("UserData") && e.Contains("\"UserData\"")));
+        Assert.Equal(2, Errors.Count(e => e.Contains("UserData") && e.Contains("'UserData'")));
     }
 
     [Theory]

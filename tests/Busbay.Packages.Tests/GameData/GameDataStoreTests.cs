@@ -104,7 +104,7 @@ public sealed class GameDataStoreTests : IDisposable
         Assert.False(GameDataStore.TryGetCustom<TestRecord>("zz", out var record));
         Assert.Equal("", record.Key);
         Assert.Equal(7, record.count);
-        Assert.Contains(log.Errors, e => e.Contains("TestRecord") && e.Contains("\"zz\""));
+        Assert.Contains(log.Errors, e => e.Contains("TestRecord") && e.Contains("'zz'"));
     }
 
     [Fact]
