@@ -53,7 +53,7 @@ public sealed class RaylibPlatform : IPlatform
             R.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
         }
         R.SetExitKey(Rl.KeyboardKey.Null);
-        R.SetWindowMinSize(320, 240);
+        R.SetWindowMinSize(MinWidth, MinHeight);
         Renderer = new RaylibRenderer();
         RenderSystem.Backend = Renderer;
         PixelReadback.Reader = Renderer.ReadPixels;
@@ -64,6 +64,16 @@ public sealed class RaylibPlatform : IPlatform
         Rendering.Screen.SetSize(R.GetRenderWidth(), R.GetRenderHeight());
         Log.Info($"Window {R.GetRenderWidth()}x{R.GetRenderHeight()} open.");
     }
+
+    /// <summary>The smallest window the game lays out in (the window can't be dragged smaller).</summary>
+    public const int MinWidth = 320, MinHeight = 240;
+
+    /// <summary>
+    /// The largest side of a window: the viewport and texture limit of the GL drivers the game
+    /// runs on (the software rasteriser's included). X refuses sizes beyond 16 bits outright and
+    /// draws nothing sensible past the viewport limit.
+    /// </summary>
+    public const int MaxSide = 16384;
 
     /// <summary>The environment variable that forces multisampling on (1) or off (0).</summary>
     public const string MultisampleVariable = "BUSBAY_MSAA";

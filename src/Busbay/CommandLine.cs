@@ -1,5 +1,6 @@
 using System.Globalization;
 using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Raylib;
 
 namespace Busbay;
 
@@ -18,7 +19,7 @@ public sealed record CommandLine
     public const string Usage =
         "usage: Busbay [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--data-dir DIR] [--window WxH] [--log-level debug|info|warning|error|none]";
 
-    /// <summary>Parses the arguments; on a bad argument returns null and an error text.</summary>
+    /// <summary>Parses the arguments; on a bad argument returns null and an error text that names the option.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
         error = null;
@@ -31,35 +32,39 @@ public sealed record CommandLine
                 if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
+            string NotEmpty(string what)
+            {
+                var value = Next();
+                if (string.IsNullOrWhiteSpace(value)) throw new FormatException($"{a} needs {what}, not an empty text");
+                return value;
+            }
             try
             {
                 switch (a)
                 {
                     case "--headless": result = result with { Headless = true }; break;
                     case "--frames":
-                        var n = long.Parse(Next(), CultureInfo.InvariantCulture);
-                        if (n < 0) throw new FormatException("--frames must not be negative");
+                        var frames = Next();
+                        if (!long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                            throw new FormatException($"--frames takes a whole number of frames, not {Log.Quote(frames)}");
                         result = result with { Frames = n };
                         break;
-                    case "--screenshot": result = result with { ScreenshotPath = Next() }; break;
-                    case "--scene": result = result with { Scene = Next() }; break;
-                    case "--data-dir": result = result with { DataDir = Next() }; break;
+                    case "--screenshot": result = result with { ScreenshotPath = NotEmpty("a file name") }; break;
+                    case "--scene": result = result with { Scene = NotEmpty("a scene name") }; break;
+                    case "--data-dir": result = result with { DataDir = NotEmpty("a folder") }; break;
                     case "--window":
-                        var parts = Next().ToLowerInvariant().Split('x');
-                        if (parts.Length != 2) throw new FormatException("--window takes WIDTHxHEIGHT");
-                        var w = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                        var h = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                        if (w < 160 || h < 120) throw new FormatException("--window is at least 160x120");
+                        var (w, h) = ParseWindow(Next());
                         result = result with { WindowWidth = w, WindowHeight = h };
                         break;
                     case "--log-level":
-                        result = result with { LogLevel = Log.ParseLevel(Next()) ?? throw new FormatException("unknown log level") };
+                        var level = Next();
+                        result = result with { LogLevel = Log.ParseLevel(level) ?? throw new FormatException($"--log-level takes debug, info, warning, error or none, not {Log.Quote(level)}") };
                         break;
                     case "--help" or "-h":
                         error = Usage;
                         return null;
                     default:
-                        throw new FormatException($"unknown option {a}");
+                        throw new FormatException($"unknown option {Log.Quote(a)}");
                 }
             }
             catch (FormatException e)
@@ -67,12 +72,30 @@ public sealed record CommandLine
                 error = $"{e.Message}\n{Usage}";
                 return null;
             }
-            catch (OverflowException)
-            {
-                error = $"{a}: number out of range\n{Usage}";
-                return null;
-            }
         }
         return result;
     }
+
+    // Below the smallest size the screens are laid out for nothing fits; above the largest the
+    // window system and the GL driver refuse or draw garbage.
+    private static (int Width, int Height) ParseWindow(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            // A number too long for an int is a size far too large, not a typo.
+            if (parts.Length == 2 && parts.All(p => p.Length > 0 && p.All(char.IsAsciiDigit)))
+                throw new FormatException($"--window {Log.Quote(text)} is larger than the largest window, {MaxWindow}");
+            throw new FormatException($"--window takes WIDTHxHEIGHT in pixels, such as 1280x720, not {Log.Quote(text)}");
+        }
+        if (w > RaylibPlatform.MaxSide || h > RaylibPlatform.MaxSide)
+            throw new FormatException($"--window {w}x{h} is larger than the largest window, {MaxWindow}");
+        if (w < RaylibPlatform.MinWidth || h < RaylibPlatform.MinHeight)
+            throw new FormatException($"--window {w}x{h} is smaller than the smallest window, {RaylibPlatform.MinWidth}x{RaylibPlatform.MinHeight}");
+        return (w, h);
+    }
+
+    private static string MaxWindow => $"{RaylibPlatform.MaxSide}x{RaylibPlatform.MaxSide}";
 }

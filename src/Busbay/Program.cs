@@ -13,10 +13,17 @@ if (options is null)
 }
 
 Log.MinimumLevel = options.LogLevel;
-if (options.DataDir is not null) App.SetDataFolder(options.DataDir);
-Directory.CreateDirectory(App.DataFolder);
-Log.OpenFile(Path.Combine(App.DataFolder, "busbay.log"));
-Log.Info($"{App.ProductName} {App.Version} starting; data in {App.DataFolder}");
+// The folder is locked before anything is written into it, so a second copy touches nothing. The
+// lock is let go last: the usings end in reverse order, so the host closes the preferences first.
+var data = DataFolderSetup.Prepare(options.DataDir);
+if (data.Error is not null)
+{
+    Console.Error.WriteLine(data.Error);
+    return data.ExitCode;
+}
+using var folderLock = data.Lock;
+if (data.NotSavedBecause is null) Log.OpenFile(Path.Combine(data.Folder, "busbay.log"));
+Log.Info($"{Log.Quote(App.ProductName)} {Log.Quote(App.Version)} starting; data in {Log.Quote(data.Folder)}");
 
 // Every way out disposes the host, which ends the run: its sounds stop, and the physics world, the
 // sound device and the preferences connection close. The returns below leave through this using;
@@ -26,10 +33,12 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     Log.Error($"The game stopped on an error: {e.ExceptionObject}");
     host.Dispose();
+    folderLock?.Dispose();
     Log.CloseFile();
 };
-// The preferences connection belongs to the run, which closes it when it ends.
-Prefs.Open(Path.Combine(App.DataFolder, "prefs.db"));
+// The preferences belong to the run, which closes them when it ends (saving what waited).
+if (data.NotSavedBecause is { } notSaved) Prefs.UseInMemory(notSaved);
+else Prefs.Open(Path.Combine(data.Folder, Prefs.DefaultFileName));
 Busbay.Game.Core.StartupScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
 Busbay.Game.Gameplay.Level.GameplayScenes.Register();
@@ -37,7 +46,7 @@ Busbay.Game.Gameplay.Level.GameplayScenes.Register();
 var firstScene = options.Scene;
 if (firstScene is not null && !SceneDirector.Exists(firstScene))
 {
-    Log.Error($"There is no scene named '{firstScene}'.");
+    Log.Error($"There is no scene named {Log.Quote(firstScene)}.");
     return 2;
 }
 if (firstScene is null) SceneDirector.Load(0);
@@ -66,20 +75,20 @@ else
 if (double.TryParse(Environment.GetEnvironmentVariable("BUSBAY_FIXED_FRAME_SECONDS"), System.Globalization.NumberStyles.Float,
         System.Globalization.CultureInfo.InvariantCulture, out var fixedFrame) && fixedFrame > 0)
     platform = new FixedClockPlatform(platform, fixedFrame);
+var shot = options.ScreenshotPath is { } shotPath ? new ScreenshotAtFrame(shotPath, options.Frames) : null;
 try
 {
-    if (options.ScreenshotPath is { } shotPath && options.Frames > 0)
-        host.Runtime.AddSystem(new ScreenshotAtFrame(shotPath, options.Frames));
+    if (shot is not null && options.Frames > 0) host.Runtime.AddSystem(shot);
     var frames = host.Run(platform, options.Frames);
-    if (options.ScreenshotPath is { } lastShot && options.Frames <= 0 && !App.IsQuitting)
+    if (shot is not null && options.Frames <= 0 && !App.IsQuitting)
     {
         // Without a frame count the run ended by closing the window: draw one more frame for the picture.
         platform.BeginFrame(host.Runtime);
-        Busbay.Engine.Rendering.ScreenCapture.SaveNextFrame(lastShot);
+        shot.SaveNextFrame();
         host.Frame();
         platform.EndFrame(host.Runtime);
     }
-    Log.Info($"Stopped after {frames} frames in scene '{SceneDirector.ActiveSceneName}'.");
+    Log.Info($"Stopped after {frames} frames in scene {Log.Quote(SceneDirector.ActiveSceneName)}.");
 }
 finally
 {
@@ -89,4 +98,9 @@ finally
     platform.Dispose();
 }
 Log.CloseFile();
+if (shot is not null && !shot.Saved)
+{
+    Console.Error.WriteLine($"The screenshot {Log.Quote(options.ScreenshotPath)} was not saved: {shot.Failure ?? "the run ended before the frame was drawn"}.");
+    return 1;
+}
 return 0;

@@ -20,14 +20,28 @@ public sealed class ScreenCapture : IFrameSystem
         Runtime.Current.GetSystem<ScreenCapture>().pending.Add(done);
     }
 
-    /// <summary>Writes a PNG of this frame to a file once it has been drawn.</summary>
-    public static void SaveNextFrame(string path)
+    /// <summary>
+    /// Writes a PNG of this frame to a file once it has been drawn, creating its folder. A file that
+    /// can't be written is logged; <paramref name="finished"/>, when given, hears null once the file
+    /// is written or why it could not be.
+    /// </summary>
+    public static void SaveNextFrame(string path, Action<string?>? finished = null)
         => CaptureNextFrame(t =>
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, t.EncodeToPNG());
-            Log.Info($"Saved a {t.Width}x{t.Height} screenshot to {path}");
+            string? failure = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, t.EncodeToPNG());
+                Log.Info($"Saved a {t.Width}x{t.Height} screenshot to {Log.Quote(path)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                failure = e.Message;
+                Log.Error($"Could not save the screenshot to {Log.Quote(path)}: {e.Message}");
+            }
+            finished?.Invoke(failure);
         });
 
     public void OnPhase(FramePhase phase)
