@@ -4,6 +4,7 @@ using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Physics;
+using Busbay.Engine.Saving;
 using Busbay.Engine.Timing;
 using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
@@ -379,13 +380,16 @@ public sealed class CarParkGameRule : Behaviour
         nowGoods = NodeCalculate.GetInstance() is { } counter && counter.Alive() ? counter.currnum : 0;
         var stopBonus = stationReward * nowGoods;
 
-        // The coins go first: if the run is cut short after this, the bonus is already banked
-        // and the stars left unwritten can be earned again.
-        user.money = user.money + starBonus + stopBonus;
-        if (stars > old) record.nowStars = stars;
-
+        // The coins, the stars and the unlock are saved together or not at all: a run killed
+        // between them would pay the star bonus again when the level is replayed. Inside the
+        // batch the coins still come first, the order in which the saves are reported.
         var next = main.GetNowLevelData(playedLevel + 1);
-        if (!next.IsNullOrEmpty()) next.isunlcok = true;
+        Prefs.Batch(() =>
+        {
+            user.money = user.money + starBonus + stopBonus;
+            if (stars > old) record.nowStars = stars;
+            if (!next.IsNullOrEmpty()) next.isunlcok = true;
+        });
 
         var starsInfo = "x" + newStars.ToString(CultureInfo.InvariantCulture) + "    x" + record.money.ToString(CultureInfo.InvariantCulture);
         uiCtrl?.SetWinInfo(starBonus, stopBonus, starsInfo, "x" + nowGoods.ToString(CultureInfo.InvariantCulture), "x" + stationReward.ToString(CultureInfo.InvariantCulture));

@@ -44,4 +44,54 @@ public sealed class WinSaveOrderTests : GameTest
         Assert.Single(written, k => k == "UserData_money");
         Assert.Equal(3, Main.Sington().GetNowLevelData(Level).nowStars);
     }
+
+    // A kill at any instant of the win must leave all of it or none of it in the file: coins
+    // saved without the stars would pay the star bonus again on the replay.
+    [Fact]
+    public void The_coins_the_stars_and_the_unlock_reach_the_file_in_one_transaction()
+    {
+        var folder = Directory.CreateTempSubdirectory("busbay-win-").FullName;
+        var file = Path.Combine(folder, Prefs.DefaultFileName);
+        try
+        {
+            Prefs.Open(file);
+            PinnedLevel.Pin(Level, 110f, 50f, 33f, 16f, 40);
+            var inFileAtEachReport = new List<string>();
+            void Look(string key) => inFileAtEachReport.Add($"{key}: {string.Join(", ", StoredKeys(file))}");
+            var level = new LevelFixture(host, Level, LevelFixture.EmptyLot);
+            level.Rule.time = 80f;
+            level.Post("MissionComplete");
+            level.Run(1.5f);
+            Prefs.KeyWritten += Look;
+            try
+            {
+                level.Run(0.7f);
+            }
+            finally
+            {
+                Prefs.KeyWritten -= Look;
+            }
+
+            Assert.True(level.Ui.win!.ActiveSelf);
+            var whole = $"UserData_money, level{Level}_nowStars, level{Level + 1}_isunlcok";
+            Assert.Equal([$"UserData_money: {whole}", $"level{Level}_nowStars: {whole}", $"level{Level + 1}_isunlcok: {whole}"], inFileAtEachReport);
+        }
+        finally
+        {
+            Prefs.UseInMemory();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static IEnumerable<string> StoredKeys(string file)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT key FROM prefs WHERE key IN ('UserData_money', 'level{Level}_nowStars', 'level{Level + 1}_isunlcok')";
+        using var reader = command.ExecuteReader();
+        var keys = new List<string>();
+        while (reader.Read()) keys.Add(reader.GetString(0));
+        return keys.OrderBy(k => k == "UserData_money" ? 0 : k.EndsWith("_nowStars", StringComparison.Ordinal) ? 1 : 2).ToList();
+    }
 }
