@@ -22,7 +22,7 @@ public static class GameDataExtensions
         set => notStarted.Value = value;
     }
 
-    /// <summary>Starts the store once per run, then checks that it holds every record the game needs.</summary>
+    /// <summary>Starts the store once per run, then checks that it holds every record the game needs and that the saved values are in range.</summary>
     public static void InitDataStore()
     {
         if (!initDataFlag) return;
@@ -33,6 +33,7 @@ public static class GameDataExtensions
             return;
         }
         GameDataCheck.Run();
+        SavedProgressCheck.Run();
     }
 
     public static IReadOnlyDictionary<string, FieldTable> GetDataDictionary()

@@ -386,7 +386,7 @@ public sealed class CarParkGameRule : Behaviour
         var next = main.GetNowLevelData(playedLevel + 1);
         Prefs.Batch(() =>
         {
-            user.money = user.money + starBonus + stopBonus;
+            user.money = (int)Math.Min((long)user.money + starBonus + stopBonus, SavedProgressCheck.MaxCoins);
             if (stars > old) record.nowStars = stars;
             if (!next.IsNullOrEmpty()) next.isunlcok = true;
         });
