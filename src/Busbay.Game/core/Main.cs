@@ -41,6 +41,9 @@ public sealed class Main : Behaviour
         GameDataStore.Init(GameDataExtensions.DataResource, false);
         // Runs the start-up check of the data now rather than at the first lookup.
         GameDataExtensions.InitDataStore();
+        // Every screen that shows progress comes through here: from now on the player is told
+        // whenever it is not being saved.
+        SaveWarning.Ensure();
     }
 
     /// <summary>The player's record, shared by every caller; looked up again while the data lacks it.</summary>
