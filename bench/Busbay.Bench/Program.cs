@@ -1,8 +1,12 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench/Busbay.Bench -- [name ...]
 // With no names every benchmark runs; each one prints its own figures. Names with a dash are
 // helpers that take the arguments after them: the side of a comparison that a benchmark runs in
-// a child process (physics-side), and one side alone for instruction counts (physics-count).
+// a child process (physics-side), one side alone for instruction counts (physics-count), and the
+// game that the win kill benchmark kills (winkill-child). "winkill=N" kills the game N times
+// (200 by default) while it saves wins.
 using Busbay.Bench;
+
+var kills = 200;
 
 var all = new (string Name, Action Run)[]
 {
@@ -15,11 +19,13 @@ var all = new (string Name, Action Run)[]
     ("widgets", WidgetBench.Run),
     ("level", LevelBench.Run),
     ("promotion", PromotionBench.Run),
+    ("winkill", () => WinKillBench.Run(kills)),
 };
 var helpers = new (string Name, Action<string[]> Run)[]
 {
     ("physics-side", PhysicsBench.Side),
     ("physics-count", PhysicsBench.Count),
+    (WinKillBench.ChildName, a => WinKillBench.ChildMain(a[0])),
 };
 
 if (args.Length > 0 && helpers.FirstOrDefault(h => h.Name == args[0]) is { Run: not null } helper)
@@ -28,8 +34,14 @@ if (args.Length > 0 && helpers.FirstOrDefault(h => h.Name == args[0]) is { Run: 
     return 0;
 }
 var wanted = args.Length == 0 ? all.Select(b => b.Name).ToArray() : args;
-foreach (var name in wanted)
+foreach (var asked in wanted)
 {
+    var name = asked.Split('=')[0];
+    if (name == "winkill" && asked.Contains('=') && (!int.TryParse(asked[(name.Length + 1)..], out kills) || kills < 1))
+    {
+        Console.Error.WriteLine($"winkill=N takes a number of kills, not '{asked}'");
+        return 2;
+    }
     var bench = all.FirstOrDefault(b => b.Name == name);
     if (bench.Run is null)
     {

@@ -123,7 +123,7 @@ internal sealed class PrefsRun : IDisposable
                 batch[key] = value;
                 return;
             }
-            flushed = Commit([new(key, value)], deleteAll: false, durable: false, value is null ? $"deleting {Log.Quote(key)}" : $"saving {Log.Quote(key)}");
+            flushed = Commit([new(key, value)], deleteAll: false, durable: false, () => value is null ? $"deleting {Log.Quote(key)}" : $"saving {Log.Quote(key)}");
         }
         Raise(flushed);
     }
@@ -141,7 +141,7 @@ internal sealed class PrefsRun : IDisposable
                 batchDeleteAll = true;
                 return;
             }
-            flushed = Commit([], deleteAll: true, durable: false, "deleting every preference");
+            flushed = Commit([], deleteAll: true, durable: false, () => "deleting every preference");
         }
         Raise(flushed);
     }
@@ -179,7 +179,7 @@ internal sealed class PrefsRun : IDisposable
                 deleteAll = batchDeleteAll;
                 batch = null;
             }
-            flushed = Commit(changes, deleteAll, durable: true, $"saving {changes.Count} values together");
+            flushed = Commit(changes, deleteAll, durable: true, () => $"saving {changes.Count} values together");
         }
         Raise(flushed);
     }
@@ -187,7 +187,7 @@ internal sealed class PrefsRun : IDisposable
     // Adds the changes to what waits for the file and, unless the file is still in its waiting
     // time after a failure, writes all of it in one transaction. Returns the keys of the sets that
     // reached the file.
-    private List<string> Commit(IEnumerable<KeyValuePair<string, StoredPref?>> changes, bool deleteAll, bool durable, string what)
+    private List<string> Commit(IEnumerable<KeyValuePair<string, StoredPref?>> changes, bool deleteAll, bool durable, Func<string> what)
     {
         if (deleteAll)
         {
@@ -206,7 +206,7 @@ internal sealed class PrefsRun : IDisposable
         return SaveWaiting(durable, force: false, what);
     }
 
-    private List<string> SaveWaiting(bool durable, bool force, string what)
+    private List<string> SaveWaiting(bool durable, bool force, Func<string> what)
     {
         if (unsaved.Count == 0 && !unsavedDeleteAll) return [];
         if (file is null)
@@ -223,7 +223,7 @@ internal sealed class PrefsRun : IDisposable
             // The connection is dropped: the retry opens the file afresh, with every check of a
             // first open, rather than trusting a connection that has seen the disk fail.
             DropFile();
-            Failed(e, $"Preferences file {Log.Quote(filePath)}: {what} failed ({e.Message})");
+            Failed(e, $"Preferences file {Log.Quote(filePath)}: {what()} failed ({e.Message})");
             return [];
         }
         var stored = SetKeys();
@@ -238,7 +238,15 @@ internal sealed class PrefsRun : IDisposable
         return stored;
     }
 
-    private List<string> SetKeys() => unsaved.Where(c => c.Value is not null).Select(c => c.Key).ToList();
+    private List<string> SetKeys()
+    {
+        var keys = new List<string>(unsaved.Count);
+        foreach (var (key, value) in unsaved)
+        {
+            if (value is not null) keys.Add(key);
+        }
+        return keys;
+    }
 
     // The retry of a file that could not be used: the same open as at the start, damage included.
     private bool TryReopen()
@@ -295,7 +303,7 @@ internal sealed class PrefsRun : IDisposable
         List<string> flushed = [];
         if (filePath is not null && (unsaved.Count > 0 || unsavedDeleteAll))
         {
-            flushed = SaveWaiting(durable: true, force: true, "saving the last changes");
+            flushed = SaveWaiting(durable: true, force: true, () => "saving the last changes");
             if (unsaved.Count > 0 || unsavedDeleteAll)
                 Log.Error($"Preferences file {Log.Quote(filePath)}: {unsaved.Count} change(s) could not be saved before closing and are lost.");
         }
