@@ -14,6 +14,7 @@ public sealed class ExitPathTests
     [InlineData(0, new[] { "--headless", "--frames", "3" })] // the frame count was reached
     [InlineData(2, new[] { "--headless", "--scene", "NoSuchScene" })] // refused after the run began
     [InlineData(3, new[] { "--frames", "3" })] // no display to open the window on
+    [InlineData(1, new[] { "--headless", "--frames", "3", "--screenshot", "/proc/busbay-no-such-folder/shot.png" })] // the picture was not saved
     public async Task Every_way_out_of_the_executable_ends_its_run(int exitCode, string[] args)
     {
         using var data = new TempFolder();
