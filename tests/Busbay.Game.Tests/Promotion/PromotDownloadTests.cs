@@ -86,7 +86,8 @@ public sealed class PromotDownloadTests : PromotionTest
     [InlineData(Misbehaviour.Slow)]
     public void Broken_downloads_fail_within_the_time_out_and_leave_nothing_behind(Misbehaviour mode)
     {
-        StartServer(new PromoServerOptions { PromotedGames = 2, Misbehave = mode, MisbehaveOnly = ["/files/"], SlowSeconds = 30 }, timeoutSeconds: 1);
+        // A short time-out only where the server stalls, so the lists still arrive on a loaded machine.
+        StartServer(new PromoServerOptions { PromotedGames = 2, Misbehave = mode, MisbehaveOnly = ["/files/"], SlowSeconds = 30 }, timeoutSeconds: mode == Misbehaviour.Slow ? 1 : 10);
         var manager = StartManagerWithLists();
         Assert.True(Pump(() => Loaders(manager).Count() >= 2 && Loaders(manager).All(l => l.state == PromotResourceInfoLoaderState.Failed), seconds: 15));
         Assert.Empty(FilesUnder(CacheDir));

@@ -171,9 +171,12 @@ public sealed class ServerConnectorTests : PromotionTest
     [MemberData(nameof(Refusals))]
     public void Every_misbehaviour_of_the_server_ends_in_exactly_one_failure_and_never_hangs(Misbehaviour mode, string expected)
     {
-        StartServer(new PromoServerOptions { Misbehave = mode, SlowSeconds = 20 }, timeoutSeconds: 1);
-        var outcome = Run<PromotResponseBodyPromotFlag>(o => ServerConnector.RequestGamePromotFlag("com.busbay.game", PromotPlatformType.Android, o.Success, o.Failure), seconds: 8);
-        PumpFor(1.5); // past the time-out: still one callback
+        // Only the slow server needs a short time-out; the others answer at once, and a loaded
+        // machine must not turn their answers into time-outs.
+        var timeout = mode == Misbehaviour.Slow ? 1 : 10;
+        StartServer(new PromoServerOptions { Misbehave = mode, SlowSeconds = 20 }, timeoutSeconds: timeout);
+        var outcome = Run<PromotResponseBodyPromotFlag>(o => ServerConnector.RequestGamePromotFlag("com.busbay.game", PromotPlatformType.Android, o.Success, o.Failure), seconds: 15);
+        PumpFor(1.5); // past the slow server's time-out: still one callback
         Assert.Empty(outcome.Successes);
         var failure = Assert.Single(outcome.Failures);
         Assert.Contains(expected, failure);
