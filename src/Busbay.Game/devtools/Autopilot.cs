@@ -294,8 +294,7 @@ public sealed class Autopilot : Behaviour
         var ld = Math.Max(0.5f, new Vector2(local.X, local.Z).Length());
         var alpha = MathF.Atan2(local.X, local.Z);
         var wheel = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / ld) * 180f / MathF.PI;
-        var reduce = Math.Clamp(c.speed / Math.Max(1f, c.topSpeed), 0f, 1f);
-        var full = c.maxSteerAngle + (c.highSpeedSteerAngle - c.maxSteerAngle) * reduce;
+        var full = c.SteerLimitAt(c.speed);
         c.touchSteer = Math.Clamp(wheel / Math.Max(1f, full), -1f, 1f);
     }
 

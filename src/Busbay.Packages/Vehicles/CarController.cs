@@ -10,8 +10,10 @@ namespace Busbay.Packages.Vehicles;
 /// Drives a car (the player's bus) on four wheel colliders: an engine with a torque curve and an
 /// automatic gearbox, reverse, brakes and handbrake, steering that narrows with speed, a top
 /// speed, and the lights. Input comes from the virtual axes "Vertical", "Horizontal" and "Jump"
-/// (merged with the keyboard) or from the controller's own touch, tilt and steering-wheel values.
-/// A stopped car with no throttle holds itself on its brakes, so it can be parked to the centimetre.
+/// (merged with the keyboard's keys as they are, so the car's own rates shape every key press) or
+/// from the controller's own touch, tilt and steering-wheel values. Off the pedals the engine
+/// brakes the car the way a heavy vehicle slows when the driver lifts off; a stopped car with no
+/// throttle holds itself on its brakes, so it can be parked to the centimetre.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -44,10 +46,21 @@ public sealed class CarController : Behaviour
     /// <summary>Brake torque per wheel at full pedal, newton-metres.</summary>
     public float brakeTorque = 6500f;
 
+    /// <summary>
+    /// Extra brake torque on each rear wheel while the handbrake holds a stopped car. On the move
+    /// the handbrake (Space on the keyboard) is the full service brake on every wheel: locking
+    /// the rear wheels would stop a bus later than the foot brake does.
+    /// </summary>
     public float handbrakeTorque = 20000f;
 
     /// <summary>Brake torque per wheel holding a stopped car while no pedal is used.</summary>
     public float holdBrakeTorque = 4000f;
+
+    /// <summary>
+    /// Drag of the engine on each driven wheel while neither pedal is pressed, newton-metres:
+    /// lifting off slows the bus steadily (from 40 km/h to a crawl in about ten seconds).
+    /// </summary>
+    public float engineBrakeTorque = 2000f;
 
     /// <summary>Largest steering angle of the wheels, degrees, at walking pace.</summary>
     public float maxSteerAngle = 38f;
@@ -55,10 +68,21 @@ public sealed class CarController : Behaviour
     /// <summary>Steering angle left at top speed, degrees.</summary>
     public float highSpeedSteerAngle = 8f;
 
-    /// <summary>How fast the steering follows the input, per second (keys come in smoothly).</summary>
+    /// <summary>
+    /// The sideways acceleration (m/s²) that full lock may ask for at speed: above walking pace
+    /// the lock narrows so that the tyres keep their grip and the bus answers the wheel at once.
+    /// </summary>
+    public float steerLateralAcceleration = 3.5f;
+
+    /// <summary>How fast the steering turns in toward the input, full lock per second (keys come in smoothly).</summary>
     public float steerResponse = 1.8f;
 
-    public float steerReturn = 3f;
+    /// <summary>
+    /// How fast the steering comes back toward the centre (or a smaller input), per second: much
+    /// faster than it turns in, so a short tap turns the bus while it is held and stops turning it
+    /// when it is let go.
+    /// </summary>
+    public float steerReturn = 8f;
 
     /// <summary>Angle of the steering wheel in the cab at full lock, degrees.</summary>
     public float steeringWheelMaxAngle = 450f;
@@ -175,7 +199,12 @@ public sealed class CarController : Behaviour
 
         // The pedal means drive in the direction asked for, or brake while the car still rolls the other way.
         float throttle = 0f, brake = 0f;
-        if (vertical > 0.05f)
+        if (handbrake)
+        {
+            // The brake button wins over the gas and stops the car as hard as the foot brake.
+            brake = 1f;
+        }
+        else if (vertical > 0.05f)
         {
             if (signedSpeed < -1f) brake = vertical;
             else { throttle = vertical; if (gear < 1) gear = 1; }
@@ -199,12 +228,15 @@ public sealed class CarController : Behaviour
         var wheelTorque = EngineTorqueAt(engineRpm) * ratio * finalDrive * driveEfficiency * throttle * fade;
         if (rpm >= maxEngineRpm && gear == gearRatios.Length) wheelTorque = 0f;
 
-        var hold = Math.Abs(throttle) < 0.01f && brake < 0.01f && speed < 1.5f;
+        var offPedals = Math.Abs(throttle) < 0.01f && brake < 0.01f;
+        var hold = offPedals && speed < 1.5f;
+        var stopped = speed < 1.5f;
         var brakeEach = brake * brakeTorque + (hold || !canControl ? holdBrakeTorque * 3f : 0f);
+        var engineBrake = offPedals && !hold ? engineBrakeTorque : 0f;
         rearLeft.MotorTorque = rearRight.MotorTorque = wheelTorque * 0.5f;
         frontLeft.MotorTorque = frontRight.MotorTorque = 0f;
         frontLeft.BrakeTorque = frontRight.BrakeTorque = brakeEach;
-        rearLeft.BrakeTorque = rearRight.BrakeTorque = brakeEach + (handbrake ? handbrakeTorque : 0f);
+        rearLeft.BrakeTorque = rearRight.BrakeTorque = brakeEach + engineBrake + (handbrake && stopped ? handbrakeTorque : 0f);
 
         throttleInput = throttle;
         brakeInput = brake;
@@ -247,8 +279,10 @@ public sealed class CarController : Behaviour
                 handbrake = touchHandbrake;
                 break;
             default:
-                vertical = Math.Clamp(VirtualInputs.GetAxis("Vertical"), -1f, 1f);
-                horizontal = Math.Clamp(VirtualInputs.GetAxis("Horizontal"), -1f, 1f);
+                // The keys as pressed: the car's own steering and pedal rates do the smoothing,
+                // so letting go of a key lets go of the wheel at once.
+                vertical = Math.Clamp(VirtualInputs.GetAxisRaw("Vertical"), -1f, 1f);
+                horizontal = Math.Clamp(VirtualInputs.GetAxisRaw("Horizontal"), -1f, 1f);
                 handbrake = VirtualInputs.GetButton("Jump") || Math.Abs(VirtualInputs.GetAxis("Jump")) > 0.5f;
                 break;
         }
@@ -259,8 +293,7 @@ public sealed class CarController : Behaviour
         var rate = Math.Abs(horizontal) < Math.Abs(steerInput) || Math.Sign(horizontal) != Math.Sign(steerInput) ? steerReturn : steerResponse;
         var step = rate * dt;
         steerInput = Math.Abs(horizontal - steerInput) <= step ? horizontal : steerInput + Math.Sign(horizontal - steerInput) * step;
-        var reduce = Math.Clamp(speed / Math.Max(1f, topSpeed), 0f, 1f);
-        var angle = steerInput * (maxSteerAngle + (highSpeedSteerAngle - maxSteerAngle) * reduce);
+        var angle = steerInput * SteerLimitAt(speed);
         steerAngle = angle;
         steeringWheelAngle = steerInput * steeringWheelMaxAngle;
 
@@ -285,6 +318,18 @@ public sealed class CarController : Behaviour
             frontLeft.SteerAngle = -inner;
             frontRight.SteerAngle = -outer;
         }
+    }
+
+    /// <summary>The steering angle of full lock at a speed (km/h), degrees.</summary>
+    public float SteerLimitAt(float kmh)
+    {
+        var reduce = Math.Clamp(kmh / Math.Max(1f, topSpeed), 0f, 1f);
+        var limit = maxSteerAngle + (highSpeedSteerAngle - maxSteerAngle) * reduce;
+        var v = kmh / 3.6f;
+        var wheelbase = frontLeft is not null && rearLeft is not null ? Math.Abs(frontLeft.Transform.LocalPosition.Z - rearLeft.Transform.LocalPosition.Z) : 6f;
+        if (v > 0.5f && steerLateralAcceleration > 0f)
+            limit = Math.Min(limit, MathF.Max(highSpeedSteerAngle, MathF.Atan(wheelbase * steerLateralAcceleration / (v * v)) * 180f / MathF.PI));
+        return limit;
     }
 
     private void ShiftGears(float rearRpm)

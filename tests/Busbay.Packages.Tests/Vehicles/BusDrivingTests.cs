@@ -44,6 +44,74 @@ public class BusDrivingTests
     }
 
     [Fact]
+    public void Lifting_off_at_40_kmh_slows_it_below_10_kmh_within_12_seconds_and_it_comes_to_rest()
+    {
+        using var rig = new DriveRig();
+        rig.Axes(1f);
+        rig.Until(() => rig.Bus.speed >= 40f, 20f);
+        rig.Axes(0f);
+        var start = rig.Bus.Transform.Position;
+
+        var slow = rig.Until(() => rig.Bus.speed < 10f, 20f);
+        var rolled = Vector3.Distance(start, rig.Bus.Transform.Position);
+        var rest = rig.Until(() => rig.Bus.speed < 0.05f, 20f);
+
+        output.WriteLine($"coasting from 40 km/h: below 10 km/h after {slow:F2} s and {rolled:F1} m, at rest {rest:F2} s later");
+        Assert.InRange(slow, 6f, 12f);
+        Assert.True(rest < 10f, "a coasting bus comes to rest by itself");
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Down)]
+    public void Space_and_Down_are_both_full_brakes_from_40_kmh(Key key)
+    {
+        using var rig = new DriveRig();
+        rig.Keys.Press(Key.Up);
+        rig.Until(() => rig.Bus.speed >= 40f, 20f);
+        rig.Keys.Release(Key.Up);
+        rig.Keys.Press(key);
+        var start = rig.Bus.Transform.Position;
+
+        var seconds = rig.Until(() => rig.Bus.speed < 0.5f, 10f);
+        var distance = Vector3.Distance(start, rig.Bus.Transform.Position);
+        output.WriteLine($"{key} from 40 km/h: stopped in {seconds:F2} s over {distance:F1} m");
+        Assert.InRange(seconds, 1.8f, 3.2f);
+        Assert.InRange(distance, 9f, 17f);
+
+        // Held on: Space keeps the bus standing, Down backs it up.
+        rig.Run(2f);
+        if (key == Key.Space) Assert.True(rig.Bus.speed < 0.1f);
+        else Assert.True(rig.Bus.signedSpeed < -1f, $"Down from standstill reverses ({rig.Bus.signedSpeed:F2} km/h)");
+    }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.8f)]
+    public void A_steering_tap_at_30_kmh_turns_the_bus_mostly_while_the_key_is_held(float tap)
+    {
+        using var rig = new DriveRig();
+        rig.Run(12f, () => rig.Axes(rig.Governor(30f)));
+        float Heading() => MathF.Atan2(rig.Bus.Transform.Forward.X, rig.Bus.Transform.Forward.Z) * 180f / MathF.PI;
+        var before = Heading();
+
+        rig.Keys.Press(Key.Right);
+        rig.Run(tap, () => rig.Axes(rig.Governor(30f)));
+        rig.Keys.Release(Key.Right);
+        var atRelease = Heading() - before;
+        rig.Run(0.3f, () => rig.Axes(rig.Governor(30f)));
+        var centred = rig.Bus.steerAngle;
+        rig.Run(2.7f, () => rig.Axes(rig.Governor(30f)));
+        var later = Heading() - before;
+
+        output.WriteLine($"{tap:F1} s tap at {rig.Bus.speed:F1} km/h: {atRelease:F1} deg at release, {later:F1} deg 3 s later, wheels at {centred:F2} deg 0.3 s after");
+        Assert.True(atRelease > 1f);
+        // Most of the turn, three fifths at least, comes while the key is held.
+        Assert.True(atRelease > 0.6f * later, "the bus goes on turning after the key is let go");
+        Assert.InRange(centred, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void At_walking_pace_and_full_lock_it_turns_in_a_circle_of_20_to_25_metres_without_rolling()
     {
         using var rig = new DriveRig();

@@ -48,6 +48,8 @@ public static class BusTemplates
         car.brakeTorque = d.BrakeTorque;
         car.holdBrakeTorque = 4000f * load;
         car.handbrakeTorque = 20000f * load;
+        // Every bus slows alike when the driver lifts off, whatever its weight and wheels.
+        car.engineBrakeTorque = 2000f * load * d.WheelRadius / 0.5f;
         car.steerResponse = d.SteerResponse;
 
         var t = bus.Transform;
