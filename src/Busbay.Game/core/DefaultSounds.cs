@@ -39,6 +39,7 @@ public static class DefaultSounds
 
         m.Register("Horn", SoundArt.Horn, "Vehicle");
         m.Register("Crash", BusSounds.Crash, "Vehicle");
+        m.Register("Scrape", BusSounds.Scrape, "Vehicle");
         // Continuous layers that vehicles play on their own sources (see EngineSound and SoundLayer).
         m.Register(EngineSound.IdleSound, SoundArt.Engine(1400f), EngineSound.GroupName).loop = true;
         m.Register(EngineSound.LoadSound, SoundArt.EngineLoad(), EngineSound.GroupName).loop = true;

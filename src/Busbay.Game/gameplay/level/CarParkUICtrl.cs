@@ -16,6 +16,11 @@ namespace Busbay.Game.Gameplay.Level;
 public sealed class CarParkUICtrl : Behaviour
 {
     public const string ClosePauseId = "ClosePause";
+    public const string KerbWarningTween = "KerbWarning";
+    public const string HideKerbWarningId = "HideKerbWarning";
+
+    /// <summary>Real seconds the kerb warning stays up after the last knock.</summary>
+    public const float KerbWarningSeconds = 1.6f;
 
     public CarParkGameRule? gameRule;
     public Text? gameTimeText;
@@ -35,10 +40,14 @@ public sealed class CarParkUICtrl : Behaviour
     public LightButton? lightButton;
     public Text? timeMultiText;
 
+    /// <summary>The brief warning shown when a wheel climbs a kerb.</summary>
+    public SceneObject? kerbWarning;
+
     protected override void OnStart()
     {
         FreashCtrl();
         NotificationCenter.DefaultCenter.AddObserver(this, "FreashCtrl");
+        NotificationCenter.DefaultCenter.AddObserver(this, Gameplay.Vehicle.KerbContact.Notification);
         if (blackmask.Alive()) World.Destroy(blackmask, 0.5f);
     }
 
@@ -76,6 +85,18 @@ public sealed class CarParkUICtrl : Behaviour
         UITween.HideTween("Pause");
         Tween.DelayedCall(1f, () => { if (pause.Alive()) pause.SetActive(false); }, unscaled: true).SetId(ClosePauseId);
     }
+
+    /// <summary>A wheel climbed a kerb: a short warning while the level runs; it goes by itself.</summary>
+    public void KerbTouch(Notification n)
+    {
+        if (!kerbWarning.Alive() || (gameRule.Alive() && (gameRule.isFail || gameRule.iswin))) return;
+        Tween.Kill(HideKerbWarningId);
+        UITween.ShowTween(KerbWarningTween);
+        Tween.DelayedCall(KerbWarningSeconds, () => UITween.HideTween(KerbWarningTween), unscaled: true).SetId(HideKerbWarningId);
+    }
+
+    /// <summary>Whether the kerb warning is on screen.</summary>
+    public bool IsKerbWarningShown => kerbWarning.Alive() && kerbWarning.Transform.LocalScale.X > 0.01f;
 
     public void OpenWin()
     {

@@ -110,12 +110,33 @@ public static class LevelKit
         Shape(PrimitiveType.Cube, t, new Vector3(BayHalfWidth + 4.4f, 1.3f, -3f), new Vector3(0.08f, 2.5f, 4f), new Color(0.7f, 0.85f, 0.95f), "Shelter back");
         foreach (var z in new[] { -4.9f, -1.1f })
             Shape(PrimitiveType.Cylinder, t, new Vector3(BayHalfWidth + 2.8f, 1.3f, z), new Vector3(0.08f, 1.3f, 0.08f), new Color(0.3f, 0.3f, 0.32f), "Post");
-        Shape(PrimitiveType.Cylinder, t, new Vector3(BayHalfWidth + 0.9f, 1.5f, 4.5f), new Vector3(0.06f, 1.5f, 0.06f), new Color(0.3f, 0.3f, 0.32f), "Sign post");
-        Shape(PrimitiveType.Cylinder, t, new Vector3(BayHalfWidth + 0.9f, 3.1f, 4.5f), new Vector3(0.6f, 0.04f, 0.6f), new Color(0.1f, 0.6f, 0.3f), "Sign").Transform.LocalRotation = MathX.Euler(90, 90, 0);
+        // The sign stands back from the kerb, so a bus that brushes the kerb in the bay misses it.
+        Shape(PrimitiveType.Cylinder, t, new Vector3(SignPost.X, 1.5f, SignPost.Y), new Vector3(0.06f, 1.5f, 0.06f), new Color(0.3f, 0.3f, 0.32f), "Sign post");
+        Shape(PrimitiveType.Cylinder, t, new Vector3(SignPost.X, 3.1f, SignPost.Y), new Vector3(0.6f, 0.04f, 0.6f), new Color(0.1f, 0.6f, 0.3f), "Sign").Transform.LocalRotation = MathX.Euler(90, 90, 0);
+        // Driving into the shelter or the sign is a crash; the kerb in front of them is not.
+        var zones = new SceneObject("CrashZones", t).Transform;
+        Obstacle(zones, new Vector3(BayHalfWidth + 3.6f, 0, -3f), new Vector3(1.9f, 3f, 4.3f));
+        Obstacle(zones, new Vector3(SignPost.X, 0, SignPost.Y), new Vector3(0.4f, 3.5f, 0.4f));
 
         var group = CharacterArt.Group(t, new Vector3(BayHalfWidth + 2.4f, 0.16f, 3.9f), passengers, colourSeed);
         var stop = bay.SceneObject.AddComponent<BusParkMission>(m => m.list.Add(group));
         return (bay, stop, group);
+    }
+
+    /// <summary>Where a stop's sign post stands beside its bay (across, along), in the stop's axes.</summary>
+    public static readonly Vector2 SignPost = new(BayHalfWidth + 1.5f, 4.5f);
+
+    /// <summary>
+    /// An unmarked crash zone round something solid: a trigger box named "OutSide" whose bottom
+    /// stands on the ground at <paramref name="groundCentre"/>, turned by <paramref name="yaw"/>.
+    /// </summary>
+    public static OutSideTriger Obstacle(Transform parent, Vector3 groundCentre, Vector3 size, float yaw = 0f)
+    {
+        var o = new SceneObject(OutSideTriger.Notification, parent);
+        o.Transform.LocalPosition = groundCentre with { Y = groundCentre.Y + size.Y / 2f };
+        o.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        TriggerBox(o, size);
+        return o.AddComponent<OutSideTriger>();
     }
 
     /// <summary>A crash zone: a trigger box with red-and-white blocks along it.</summary>

@@ -140,6 +140,14 @@ public static class LevelScreen
         ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(InfoWidth - 20, 80), "", 40, TextAlign.MiddleCenter, Gold);
         Pop(info.SceneObject, "ShowInfo", 0.35f);
 
+        // The kerb warning, under the hold bar's place: it pops up for a moment when a wheel climbs a kerb.
+        var kerb = UiBuild.Box("KerbWarning", canvas, Top, new Vector2(0, -250), new Vector2(360, 56));
+        kerb.Transform.LocalScale = Vector3.Zero;
+        UiBuild.RoundedPanel(kerb, new Color(0.95f, 0.55f, 0.1f, 0.92f), 16).RaycastTarget = false;
+        TextBox(kerb.Transform, "Text", Middle, Vector2.Zero, new Vector2(340, 50), "Mind the kerb!", 30, TextAlign.MiddleCenter, UiBuild.Ink);
+        Pop(kerb.SceneObject, CarParkUICtrl.KerbWarningTween, 0.2f);
+        ui.kerbWarning = kerb.SceneObject;
+
         // Pause, light and camera buttons, top right; the skip offer under them.
         IconButton("PauseButton", canvas, TopRight, new Vector2(-16, -16), 84, IconKind.Pause, UiBuild.Sky, rule.ShowPause);
         var light = IconButton("LightButton", canvas, TopRight, new Vector2(-112, -16), 84, IconKind.LightBulb, new Color(0.3f, 0.33f, 0.4f), () => ui.lightButton?.Click());

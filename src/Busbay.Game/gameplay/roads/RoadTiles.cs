@@ -13,9 +13,9 @@ namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
 /// The road-tile catalogue: the tile templates ("RoadMap/..."), each 130 m square with its road
-/// along its own +Z (or round a corner from its -Z edge to its +X edge), kerbs, crash zones along
-/// the kerbs, a ground collider and the four theme variants, and the start and end tiles with
-/// their parking lots.
+/// along its own +Z (or round a corner from its -Z edge to its +X edge), kerbs, crash zones behind
+/// the pavements and round the road works, a ground collider and the four theme variants, and the
+/// start and end tiles with their parking lots.
 /// </summary>
 public static class RoadTiles
 {
@@ -29,7 +29,7 @@ public static class RoadTiles
 
     /// <summary>The name of a tile's bus-stop object; the stop's bay, shelter and passengers go under it.</summary>
     public const string BusStopName = "BusStop";
-    public const string CrashZoneName = "OutSide";
+    public const string CrashZoneName = Triggers.OutSideTriger.Notification;
     public const string FinalBayPrefix = "FinalBay";
     public const int FinalBayCount = 4;
 
@@ -41,8 +41,8 @@ public static class RoadTiles
 
     public static readonly string[] CatalogueNames = [Straight, StraightStop, Turn, RoadWorks];
 
-    private const float CrashThickness = 0.5f;
-    private const float CrashHeight = 2f;
+    /// <summary>Footprints of the vehicles parked in the lots.</summary>
+    private static readonly Vector2 ParkedBus = new(2.6f, 12.1f), ParkedCar = new(1.9f, 4.3f);
 
     public static void Register()
     {
@@ -81,8 +81,8 @@ public static class RoadTiles
         }
 
         GroundCollider(t);
-        var zones = new SceneObject("CrashZones", t).Transform;
-        KerbZones(zones, shape, shape.StartS, shape.EndS);
+        var zones = new SceneObject(TileCollision.ZonesName, t).Transform;
+        TileCollision.EdgeZones(zones, shape);
         if (works) RoadWorksSection(t, zones);
 
         foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, seed);
@@ -120,6 +120,12 @@ public static class RoadTiles
         TileDresser.Emit(t, "Bays", bays, TileDresser.Textured("bay", BayArt.ParkingBay, Color.White, 0.1f));
 
         var parked = new PropBatch();
+        var zones = new SceneObject(TileCollision.ZonesName, t).Transform;
+        void Park(Mesh mesh, Vector2 footprint, Vector3 at, float yaw)
+        {
+            parked.Add(mesh, at, yaw);
+            TileCollision.Obstacle(zones, at, footprint, yaw);
+        }
         var lotObject = new SceneObject("ParkingLot", t);
         var lt = lotObject.Transform;
         // The lot's corners and its way in or out, for the parking-lot guidance to find by name.
@@ -133,7 +139,7 @@ public static class RoadTiles
             var paints = new[] { new Color(0.95f, 0.72f, 0.1f), new Color(0.2f, 0.5f, 0.85f), new Color(0.85f, 0.2f, 0.2f) };
             // The bays either side of the leaving bus stay empty, so the chase camera behind it has a clear view.
             for (var i = 0; i < baysAt.Count; i++)
-                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) parked.Add(BusMeshes.Standing(BusDesigns.City, paints[i % paints.Length]), baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
+                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) Park(BusMeshes.Standing(BusDesigns.City, paints[i % paints.Length]), ParkedBus, baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
         }
         else
         {
@@ -144,15 +150,13 @@ public static class RoadTiles
                 var b = Marker(t, FinalBayPrefix + i, baysAt[mid - FinalBayCount / 2 + i]);
                 b.LocalRotation = MathX.Euler(0, 180, 0);
             }
-            parked.Add(PropMeshes.Car(new Color(0.3f, 0.6f, 0.35f)), baysAt[0], 10f);
-            parked.Add(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), baysAt[^1], -5f);
+            Park(PropMeshes.Car(new Color(0.3f, 0.6f, 0.35f)), ParkedCar, baysAt[0], 10f);
+            Park(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), ParkedCar, baysAt[^1], -5f);
         }
         parked.Emit(t, "Parked", TileDresser.Plain("props", 0.3f));
 
         GroundCollider(t);
-        var zones = new SceneObject("CrashZones", t).Transform;
-        KerbZones(zones, shape, shape.StartS, shape.EndS);
-        LotZones(zones);
+        TileCollision.EdgeZones(zones, shape);
         foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, start ? 53 : 59);
 
         root.AddComponent<Map>(m => m.outMapVec = new Vector2(0, 1));
@@ -185,43 +189,6 @@ public static class RoadTiles
         g.AddComponent<BoxCollider>(c => { c.Size = new Vector3(RoadMapCreator.TileSize, 1f, RoadMapCreator.TileSize); c.Center = new Vector3(0, -0.5f, 0); c.Friction = 1f; });
     }
 
-    /// <summary>Trigger boxes just behind both kerbs, following the road (and the lay-by).</summary>
-    private static void KerbZones(Transform parent, TileShape shape, float s0, float s1)
-    {
-        foreach (var side in new[] { 1f, -1f })
-        {
-            Func<float, float> offset = side > 0 ? shape.RightKerb : _ => -TileShape.RoadHalfWidth;
-            var cuts = new List<float> { s0, s1 };
-            if (side > 0 && shape.LayBy.to > shape.LayBy.from)
-                cuts.AddRange([shape.LayBy.from, shape.LayBy.from + TileShape.LayByTaper, shape.LayBy.to - TileShape.LayByTaper, shape.LayBy.to]);
-            if (shape.IsCorner) for (var s = s0; s < s1; s += 8f) cuts.Add(s);
-            cuts = cuts.Where(c => c >= s0 && c <= s1).Distinct().Order().ToList();
-            for (var i = 0; i + 1 < cuts.Count; i++)
-            {
-                var sa = cuts[i];
-                var sb = cuts[i + 1];
-                if (sb - sa < 0.01f) continue;
-                var out0 = shape.Right(sa) * side;
-                var out1 = shape.Right(sb) * side;
-                var a = shape.Point(sa) + shape.Right(sa) * offset(sa) + out0 * (CrashThickness / 2f + 0.1f);
-                var b = shape.Point(sb) + shape.Right(sb) * offset(sb) + out1 * (CrashThickness / 2f + 0.1f);
-                Zone(parent, (a + b) / 2f, Vector3.Distance(a, b) + (shape.IsCorner ? 0.6f : 0f), TileDresser.Yaw(b - a));
-            }
-        }
-    }
-
-    private static void LotZones(Transform parent)
-    {
-        var e = CrashThickness / 2f + 0.1f;
-        var width = LotMax.X - LotMin.X;
-        Zone(parent, new Vector3(0, 0, LotMin.Y - e), width, 90f);
-        Zone(parent, new Vector3(LotMin.X - e, 0, (LotMin.Y + LotMax.Y) / 2f), LotMax.Y - LotMin.Y, 0f);
-        Zone(parent, new Vector3(LotMax.X + e, 0, (LotMin.Y + LotMax.Y) / 2f), LotMax.Y - LotMin.Y, 0f);
-        var part = LotMax.X - TileShape.RoadHalfWidth;
-        Zone(parent, new Vector3(-(TileShape.RoadHalfWidth + part / 2f), 0, LotMax.Y + e), part, 90f);
-        Zone(parent, new Vector3(TileShape.RoadHalfWidth + part / 2f, 0, LotMax.Y + e), part, 90f);
-    }
-
     /// <summary>A chicane: works close the right lane, then the left one, each fenced by barriers and cones.</summary>
     private static void RoadWorksSection(Transform tile, Transform zones)
     {
@@ -232,10 +199,7 @@ public static class RoadTiles
             var inner = 0.6f * side;
             var outer = TileShape.RoadHalfWidth * side;
             var centre = new Vector3((inner + outer) / 2f, 0, (z0 + z1) / 2f);
-            var box = new SceneObject(CrashZoneName, zones);
-            box.Transform.LocalPosition = centre + new Vector3(0, CrashHeight / 2f, 0);
-            box.AddComponent<BoxCollider>(c => { c.Size = new Vector3(MathF.Abs(outer - inner), CrashHeight, z1 - z0); c.IsTrigger = true; });
-            box.AddComponent<OutSideTriger>();
+            TileCollision.Zone(zones, centre, new Vector3(MathF.Abs(outer - inner), TileCollision.ZoneHeight, z1 - z0), 0f);
             for (var z = z0 + 1f; z <= z1 - 1f; z += 2.2f) props.Add(PropMeshes.Barrier, new Vector3(inner + 0.3f * side, 0, z), 90f);
             for (var k = 1; k <= 4; k++) props.Add(PropMeshes.TrafficCone, new Vector3(inner + (outer - inner) * k / 5f, 0, z0 - 3f), 0);
             props.Add(PropMeshes.TrafficCone, new Vector3(inner, 0, z0 - 6f), 0);
@@ -245,14 +209,5 @@ public static class RoadTiles
         }
         props.Emit(tile, "Works", TileDresser.Plain("props", 0.2f));
         TileDresser.Emit(tile, "WorksHazard", hazard, TileDresser.Textured("hazard", TextureArt.Hazard(new Color(0.98f, 0.8f, 0.1f), new Color(0.1f, 0.1f, 0.1f)), Color.White, 0.2f));
-    }
-
-    private static void Zone(Transform parent, Vector3 centre, float length, float yaw)
-    {
-        var o = new SceneObject(CrashZoneName, parent);
-        o.Transform.LocalPosition = centre + new Vector3(0, CrashHeight / 2f, 0);
-        o.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
-        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(CrashThickness, CrashHeight, length); c.IsTrigger = true; });
-        o.AddComponent<OutSideTriger>();
     }
 }

@@ -8,7 +8,8 @@ namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
 /// Dresses one theme variant of a tile: the ground, the pavements and kerbs along its road and
-/// round its lot, the buildings and the street furniture. Every variant draws in at most seven
+/// round its lot (drawn, and solid a kerb high), the buildings and the street furniture with a
+/// crash zone round each piece that stands on a pavement. Every variant draws in at most seven
 /// meshes (the lamps' glass apart, so that it can glow at night). The layout is seeded by the tile, so a tile looks the same in every run.
 /// </summary>
 public static class TileDresser
@@ -34,13 +35,15 @@ public static class TileDresser
         BuildPavements(shape, theme, pavement, kerb);
         Emit(root, "Pavement", pavement, Textured($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f));
         Emit(root, "Kerb", kerb, Textured($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f));
+        TileCollision.Pavements(root, shape, theme.KerbHeight);
+        var zones = new SceneObject(TileCollision.ZonesName, root).Transform;
 
         var facades = new MeshBuilder();
         var roofs = new MeshBuilder();
         var props = new PropBatch();
         var lampGlass = new PropBatch();
         PlaceBuildings(shape, theme, rng, facades, roofs, props);
-        PlaceStreetFurniture(shape, theme, rng, props, lampGlass);
+        PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones);
         var uv = theme.Buildings == TileBuildings.Warehouses ? new Vector2(4f, 8f) : theme.Buildings == TileBuildings.Farms ? new Vector2(4f, 4f) : new Vector2(6f, 7f);
         Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
@@ -134,7 +137,11 @@ public static class TileDresser
             }
     }
 
-    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props, PropBatch lampGlass)
+    /// <summary>Ground footprints (across, along their own axes) of the pieces that stand on a pavement.</summary>
+    public static readonly Vector2 LampFootprint = new(0.5f, 0.5f), PlanterFootprint = new(1.7f, 1.7f),
+        BenchFootprint = new(2.1f, 0.7f), BarrierFootprint = new(2.1f, 0.3f);
+
+    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props, PropBatch lampGlass, Transform zones)
     {
         var kerbToBack = TileShape.PavementWidth;
         for (var s = shape.StartS + 8f; s < shape.EndS - 4f; s += 26f)
@@ -149,6 +156,7 @@ public static class TileDresser
                 {
                     props.Add(PropMeshes.StreetLampPost, p + r * (kerb + 0.8f), towardRoad);
                     lampGlass.Add(PropMeshes.StreetLampGlass, p + r * (kerb + 0.8f), towardRoad);
+                    TileCollision.Obstacle(zones, p + r * (kerb + 0.8f), LampFootprint, towardRoad);
                 }
                 var back = p + r * (kerb + kerbToBack + 1.5f);
                 switch (theme.Buildings)
@@ -158,8 +166,16 @@ public static class TileDresser
                         // The stop's own pavement is left to its shelter and the waiting passengers,
                         // so nothing stands between them and the door (or the camera watching it).
                         if (side > 0 && InLayBy(shape, s + 9f)) break;
-                        if (planter) props.Add(RoadsideProps.Planter, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, 0);
-                        else props.Add(RoadsideProps.Bench, p + r * (kerb + 3.6f) + shape.Forward(s) * 9f, towardRoad);
+                        if (planter)
+                        {
+                            props.Add(RoadsideProps.Planter, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, 0);
+                            TileCollision.Obstacle(zones, p + r * (kerb + 3.2f) + shape.Forward(s) * 9f, PlanterFootprint, 0);
+                        }
+                        else
+                        {
+                            props.Add(RoadsideProps.Bench, p + r * (kerb + 3.6f) + shape.Forward(s) * 9f, towardRoad);
+                            TileCollision.Obstacle(zones, p + r * (kerb + 3.6f) + shape.Forward(s) * 9f, BenchFootprint, towardRoad);
+                        }
                         break;
                     case TileBuildings.Houses:
                         props.Add(RoadsideProps.Hedge, back, Yaw(shape.Forward(s)), new Vector3(1, 1, 14f), Color.White);
@@ -182,6 +198,7 @@ public static class TileDresser
                         else
                         {
                             props.Add(PropMeshes.Barrier, p + r * (kerb + 1.6f), Yaw(shape.Forward(s)) + 90f);
+                            TileCollision.Obstacle(zones, p + r * (kerb + 1.6f), BarrierFootprint, Yaw(shape.Forward(s)) + 90f);
                         }
                         break;
                 }

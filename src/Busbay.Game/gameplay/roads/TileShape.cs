@@ -73,6 +73,18 @@ public sealed class TileShape
         return new Vector3(f.Z, 0, -f.X);
     }
 
+    /// <summary>
+    /// Where a ground point lies against the road: the distance along the centre line of the
+    /// point beside it, and how far it is to the right of the centre line (negative to the left).
+    /// </summary>
+    public (float s, float across) Locate(Vector3 p)
+    {
+        if (!IsCorner) return (p.Z + Half, p.X);
+        var d = new Vector3(p.X, 0, p.Z) - CornerCentre;
+        var a = MathF.Atan2(d.Z, -d.X);
+        return (a * Half, Half - d.Length());
+    }
+
     /// <summary>How far the right pavement's kerb lies from the centre line at <paramref name="s"/>.</summary>
     public float RightKerb(float s)
     {

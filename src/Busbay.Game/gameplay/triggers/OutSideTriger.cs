@@ -9,8 +9,11 @@ public sealed class OutSideTriger : Behaviour
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>The notification a crash posts; crash zones carry it as their name too.</summary>
+    public const string Notification = "OutSide";
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == PlayerTag) NotificationCenter.DefaultCenter.PostNotification(this, "OutSide");
+        if (other.SceneObject.Tag == PlayerTag) NotificationCenter.DefaultCenter.PostNotification(this, Notification);
     }
 }

@@ -3,7 +3,7 @@ using Busbay.Engine.Audio;
 
 namespace Busbay.Game.Gameplay.Vehicle;
 
-/// <summary>The bus's own sounds, synthesised once for the process: the doors' air hiss and the crash thud.</summary>
+/// <summary>The bus's own sounds, synthesised once for the process: the doors' air hiss, the crash thud and the kerb scrape.</summary>
 public static class BusSounds
 {
     /// <summary>The air hiss of bus doors: filtered noise swelling fast and dying away.</summary>
@@ -34,6 +34,22 @@ public static class BusSounds
             low += (rnd() * 2f - 1f - low) * 0.12f;
             var grit = low * MathF.Exp(-t * 14f) * 1.8f;
             return thud + grit;
+        });
+    });
+
+    /// <summary>A short grinding scrape: rough noise with a rattle, as a tyre rides up a kerb.</summary>
+    public static AudioClip Scrape => ArtCache.Get("snd:scrape", () =>
+    {
+        var low = 0f;
+        var lower = 0f;
+        return SoundArt.Make("Scrape", 0.35f, (t, rnd) =>
+        {
+            var n = rnd() * 2f - 1f;
+            low += (n - low) * 0.35f;
+            lower += (low - lower) * 0.08f;
+            var rattle = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 38f * t);
+            var env = MathF.Min(1f, t / 0.01f) * MathF.Exp(-t * 9f);
+            return (low - lower) * rattle * env;
         });
     });
 }

@@ -91,6 +91,7 @@ public static class BusTemplates
             l.reverseLamps = reverse;
         });
 
+        bus.AddComponent<KerbContact>(k => k.car = car);
         ParkCube(t, d);
         CameraTargets(t, d);
         Bumpers(t, d);
