@@ -53,6 +53,14 @@ public sealed class DemoPlaythrough : Behaviour
             // In the final bay the hold bar is filling; at a stop the screen has faded over to the
             // door view and the passengers are on their way in.
             var moment = last ? Autopilot.Phase.Holding : Autopilot.Phase.Boarding;
+            if (!last)
+            {
+                // Standing in the stop's bay under the bay view, the lines lit and the hold bar filling.
+                yield return new WaitUntil(() => Ended(rule) || (pilot.LegIndex == index && pilot.State >= Autopilot.Phase.Holding));
+                if (Ended(rule) && !rule.iswin) break;
+                yield return new WaitSeconds(1f);
+                Shoot("bay" + (index + 1).ToString(CultureInfo.InvariantCulture));
+            }
             yield return new WaitUntil(() => Ended(rule) || (pilot.LegIndex == index && pilot.State >= moment));
             if (Ended(rule) && !rule.iswin) break;
             yield return new WaitRealSeconds(last ? 0.9f : 2.6f);

@@ -5,8 +5,9 @@ namespace Busbay.Game.Gameplay.Cameras;
 
 /// <summary>
 /// The level's chase-camera rig and its presets: the driving views "Camera1" (behind),
-/// "Camera3" (high behind) and "Camera4" (first person), the bus-stop view "Camera2" and the
-/// crash view "Dead". The behind views pull in front of walls on the default layer.
+/// "Camera3" (high behind) and "Camera4" (first person), the bay view "CameraBay" (high behind
+/// the door side, while the bus creeps up to a bay), the bus-stop view "Camera2" and the crash
+/// view "Dead". The behind views pull in front of walls on the default layer.
 /// </summary>
 public static class ChaseCameraRig
 {
@@ -14,6 +15,9 @@ public static class ChaseCameraRig
 
     /// <summary>The driving views in the order the camera button cycles them.</summary>
     public static readonly string[] DrivingViews = ["Camera1", "Camera3", "Camera4"];
+
+    /// <summary>The view the camera rises to while the bus creeps up to an open bay.</summary>
+    public const string BayView = "CameraBay";
 
     public static readonly LayerMask Walls = LayerMask.Of(Layers.Default);
 
@@ -50,13 +54,26 @@ public static class ChaseCameraRig
             rotationOffset = new Vector3(-6, 0, 0), isDetectWall = true, cullLayer = Walls,
         },
         new() { name = "Camera4", isFirstPerson = true, distance = 0f, height = 0f },
+        // The bay view: high behind the bus and out over its door side, where the stop bays are,
+        // so the lines beside the bus and ahead of it are in sight. It swings there smoothly from
+        // the behind view (the same distance, damped height and angle).
+        new()
+        {
+            name = BayView, distance = 14f, height = 10f, angleOffset = -22f, rotationDamping = 2f, heightDamping = 1.5f,
+            rotationOffset = new Vector3(-4, 0, 0), isDetectWall = true, cullLayer = Walls,
+        },
         // The stop view looks at the door from the kerb side, ahead of it.
         new()
         {
             name = "Camera2", distance = 9f, height = 3.5f, angleOffset = -140f, rotationDamping = 4f, heightDamping = 4f,
             isDetectWall = true, cullLayer = Walls,
         },
-        // The crash view stands back, high and still, to show the bus where it hit.
-        new() { name = "Dead", distance = 22f, height = 14f, angleOffset = 35f, rotationDamping = 0.5f, heightDamping = 0.5f },
+        // The crash view rises behind the bus and swings a little toward the road side (its left),
+        // so it frames the bus and what it hit from over the road it came along.
+        new()
+        {
+            name = "Dead", distance = 16f, height = 9f, angleOffset = 30f, rotationDamping = 1.5f, heightDamping = 1.5f,
+            rotationOffset = new Vector3(-6, 0, 0), isDetectWall = true, cullLayer = Walls,
+        },
     ];
 }

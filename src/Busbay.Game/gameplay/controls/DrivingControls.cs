@@ -16,7 +16,9 @@ namespace Busbay.Game.Gameplay.Controls;
 /// the buttons at hand), 1 steering buttons with a drive/reverse selector and a progressive gas
 /// pedal (for the mouse), 2 steering by tilt with the same pedals. Every control writes the axes
 /// the bus reads: "Horizontal" (steering), "Vertical" (gas, negative to reverse) and "Jump"
-/// (brake); the keyboard drives through the same axes in every layout.
+/// (brake); the keyboard drives through the same axes in every layout. The pedals are small and
+/// see-through and keep to the bottom corner, so the kerb side of the road, where the stops are,
+/// stays in sight.
 /// </summary>
 public static class DrivingControls
 {
@@ -27,6 +29,13 @@ public static class DrivingControls
     private static readonly Color Red = new(0.86f, 0.27f, 0.25f);
     private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Middle = new(0.5f, 0.5f);
 
+    /// <summary>How opaque the pads are: enough to find them, little enough to see the road through them.</summary>
+    private const float PadAlpha = 0.45f;
+
+    private static readonly Vector2 GasAt = new(-20, 20), GasSize = new(104, 150);
+    private static readonly Vector2 BrakeAt = new(-136, 20), BrakeSize = new(96, 118);
+    private static readonly Vector2 GearAt = new(-136, 150), GearSize = new(96, 52);
+
     /// <summary>The layouts under <paramref name="canvas"/>, each filling it, all active.</summary>
     public static SceneObject[] BuildLayouts(Transform canvas)
     {
@@ -34,7 +43,8 @@ public static class DrivingControls
         {
             SteeringButtons(t);
             var gear = GearSwitch(t);
-            PedalOn(Pad(t, "Gas", BottomRight, new Vector2(-24, 24), new Vector2(140, 200), IconKind.PedalGas, UiBuild.Go), Throttle, gear);
+            t.SceneObject.AddComponent<GearMark>(m => m.gearSwitch = gear);
+            PedalOn(Pad(t, "Gas", BottomRight, GasAt, GasSize, IconKind.PedalGas, UiBuild.Go), Throttle, gear);
             BrakePedal(t);
         });
         var mouse = Layout("CtrlMouse", canvas, t =>
@@ -62,34 +72,35 @@ public static class DrivingControls
 
     private static void SteeringButtons(Transform t)
     {
-        PedalOn(Pad(t, "Left", BottomLeft, new Vector2(24, 24), new Vector2(130, 130), IconKind.ArrowLeft, UiBuild.Sky), Steer, FixedGear(t, "LeftDir", false));
-        PedalOn(Pad(t, "Right", BottomLeft, new Vector2(174, 24), new Vector2(130, 130), IconKind.ArrowRight, UiBuild.Sky), Steer, FixedGear(t, "RightDir", true));
+        PedalOn(Pad(t, "Left", BottomLeft, new Vector2(20, 20), new Vector2(110, 110), IconKind.ArrowLeft, UiBuild.Sky), Steer, FixedGear(t, "LeftDir", false));
+        PedalOn(Pad(t, "Right", BottomLeft, new Vector2(146, 20), new Vector2(110, 110), IconKind.ArrowRight, UiBuild.Sky), Steer, FixedGear(t, "RightDir", true));
     }
 
     /// <summary>The gas pedal that eases to full, with its drive and reverse marks, and the brake.</summary>
     private static void ProgressivePedals(Transform t)
     {
-        var gas = Pad(t, "Gas", BottomRight, new Vector2(-24, 24), new Vector2(140, 200), IconKind.PedalGas, UiBuild.Go);
+        var gas = Pad(t, "Gas", BottomRight, GasAt, GasSize, IconKind.PedalGas, UiBuild.Go);
         var pedal = gas.AddComponent<AcceleratorButton>(b => b.axisName = Throttle);
         var l = EventTriggerListener.Get(gas);
         l.onDown += _ => pedal.PointerDown();
         l.onUp += _ => pedal.PointerUp();
 
-        var d = Mark(t, "Drive", new Vector2(-24, 236), "D");
-        var r = Mark(t, "Reverse", new Vector2(-96, 236), "R");
+        var d = Mark(t, "Drive", GearAt, "D");
+        var r = Mark(t, "Reverse", GearAt - new Vector2(GearSize.X / 2f + 2f, 0), "R");
         var selector = t.SceneObject.AddComponent<DirCtrl>(c =>
         {
             c.button = pedal;
             c.dButton = d;
             c.rButton = r;
         });
+        t.SceneObject.AddComponent<GearMark>(m => m.selector = selector);
         EventTriggerListener.Get(d.SceneObject).onDown += _ => selector.OnUp();
         EventTriggerListener.Get(r.SceneObject).onDown += _ => selector.OnDown();
         BrakePedal(t);
     }
 
     private static void BrakePedal(Transform t)
-        => PedalOn(Pad(t, "Brake", BottomRight, new Vector2(-200, 24), new Vector2(120, 160), IconKind.PedalBrake, Red), Brake, FixedGear(t, "BrakeDir", true));
+        => PedalOn(Pad(t, "Brake", BottomRight, BrakeAt, BrakeSize, IconKind.PedalBrake, Red), Brake, FixedGear(t, "BrakeDir", true));
 
     private static void PedalOn(SceneObject pad, string axis, Toggle gear)
     {
@@ -115,12 +126,12 @@ public static class DrivingControls
     /// <summary>The visible drive/reverse switch of the first layout: a green "D" while on, a red "R" while off.</summary>
     private static Toggle GearSwitch(Transform t)
     {
-        var rt = UiBuild.Box("Gear", t, BottomRight, new Vector2(-24, 236), new Vector2(140, 64));
-        UiBuild.RoundedPanel(rt, new Color(0.2f, 0.24f, 0.32f, 0.85f), 14);
-        UiBuild.Label(rt.Transform, "R", 30, color: new Color(0.95f, 0.45f, 0.4f)).RaycastTarget = false;
-        var drive = UiBuild.Box("Drive", rt.Transform, Middle, Vector2.Zero, new Vector2(140, 64));
-        UiBuild.RoundedPanel(drive, UiBuild.Go, 14).RaycastTarget = false;
-        UiBuild.Label(drive.Transform, "D", 30).RaycastTarget = false;
+        var rt = UiBuild.Box("Gear", t, BottomRight, GearAt, GearSize);
+        UiBuild.RoundedPanel(rt, new Color(0.2f, 0.24f, 0.32f, 0.7f), 14);
+        UiBuild.Label(rt.Transform, "R", 28, color: new Color(0.95f, 0.45f, 0.4f)).RaycastTarget = false;
+        var drive = UiBuild.Box("Drive", rt.Transform, Middle, Vector2.Zero, GearSize);
+        UiBuild.RoundedPanel(drive, UiBuild.Go with { A = 0.75f }, 14).RaycastTarget = false;
+        UiBuild.Label(drive.Transform, "D", 28).RaycastTarget = false;
         var toggle = rt.SceneObject.AddComponent<Toggle>();
         toggle.SetIsOnWithoutNotify(true);
         toggle.OnValueChanged.AddListener(on => drive.SceneObject.SetActive(on));
@@ -129,18 +140,18 @@ public static class DrivingControls
 
     private static Image Mark(Transform t, string name, Vector2 pos, string letter)
     {
-        var rt = UiBuild.Box(name, t, BottomRight, pos, new Vector2(64, 64));
+        var rt = UiBuild.Box(name, t, BottomRight, pos, new Vector2(GearSize.X / 2f - 2f, GearSize.Y));
         var image = UiBuild.RoundedPanel(rt, Color.White, 14);
-        UiBuild.Label(rt.Transform, letter, 30, color: UiBuild.Ink).RaycastTarget = false;
+        UiBuild.Label(rt.Transform, letter, 28, color: UiBuild.Ink).RaycastTarget = false;
         return image;
     }
 
     private static SceneObject Pad(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, IconKind kind, Color colour)
     {
         var rt = UiBuild.Box(name, parent, anchor, pos, size);
-        UiBuild.RoundedPanel(rt, colour with { A = 0.8f }, 22);
-        var icon = UiBuild.Box("Icon", rt.Transform, Middle, Vector2.Zero, new Vector2(Math.Min(size.X, size.Y) * 0.66f));
-        icon.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(kind); i.PreserveAspect = true; i.RaycastTarget = false; });
+        UiBuild.RoundedPanel(rt, colour with { A = PadAlpha }, 22);
+        var icon = UiBuild.Box("Icon", rt.Transform, Middle, Vector2.Zero, new Vector2(Math.Min(size.X, size.Y) * 0.62f));
+        icon.SceneObject.AddComponent<Image>(i => { i.Sprite = IconArt.Sprite(kind); i.Color = Color.White with { A = 0.8f }; i.PreserveAspect = true; i.RaycastTarget = false; });
         return rt.SceneObject;
     }
 }

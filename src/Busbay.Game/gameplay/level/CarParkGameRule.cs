@@ -33,6 +33,7 @@ public sealed class CarParkGameRule : Behaviour
     public const string StopView = "Camera2";
     public const string CrashView = "Dead";
     public const string DashboardTween = "UIDashboard";
+    public const string CrashMessage = "Your vehicle crashed!";
 
     // The dashboards, the guidance arrow and the traffic hand-over join these rules later;
     // their fields come with them.
@@ -254,7 +255,13 @@ public sealed class CarParkGameRule : Behaviour
         if (iswin) return;
         ChangeCameraByName(CrashView, false);
         if (userCar.Alive()) userCar.canControl = false;
-        if (!isFail) Invoke(nameof(ShowOutSideOver), 1.5f);
+        if (!isFail)
+        {
+            // The crash reads at once: the impact and its message come with the crash view.
+            Impact();
+            uiCtrl?.ShowInfo(CrashMessage);
+            Invoke(nameof(ShowOutSideOver), 1.5f);
+        }
         TimeManager.scale = 0.5f;
         if (userCar.Alive() && userCar.GetComponent<Rigidbody>() is { } body) body.CenterOfMass = new Vector3(0, 5, 0);
         isFail = true;
@@ -273,7 +280,7 @@ public sealed class CarParkGameRule : Behaviour
     // ----- cameras -----
 
     /// <summary>The player's chosen driving view.</summary>
-    private string PlayerView => cameraList.Length == 0 ? "" : cameraList[Math.Clamp(nowCameraIndex, 0, cameraList.Length - 1)];
+    public string PlayerView => cameraList.Length == 0 ? "" : cameraList[Math.Clamp(nowCameraIndex, 0, cameraList.Length - 1)];
 
     private void SetUpCamera()
     {
@@ -319,10 +326,19 @@ public sealed class CarParkGameRule : Behaviour
 
     // ----- fail -----
 
+    /// <summary>The knock of a crash: its sound, a flash and a shake of the camera.</summary>
+    private void Impact()
+    {
+        LevelAudio.PlaySound("Crash", 1f);
+        uiCtrl?.FlashImpact();
+        if (followCamera.Alive() && followCamera.cameraTransform.Alive())
+            followCamera.cameraTransform.ShakePosition(0.5f, 0.35f, 14).SetUpdate(true);
+    }
+
     public void ShowOutSideOver()
     {
         TimeManager.scale = 0.5f;
-        uiCtrl?.ShowInfo("Your vehicle crashed!");
+        uiCtrl?.ShowInfo(CrashMessage);
         Tween.DelayedCall(2f, ShowFailIfAlive, unscaled: true);
         LevelAudio.PlaySound("TimeOut", 1f);
     }

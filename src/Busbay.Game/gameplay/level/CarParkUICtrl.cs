@@ -1,9 +1,11 @@
 using System.Globalization;
 using Busbay.Engine.Core;
+using Busbay.Engine.Mathematics;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Triggers;
 using Busbay.Game.UI;
 
@@ -43,6 +45,11 @@ public sealed class CarParkUICtrl : Behaviour
     /// <summary>The brief warning shown when a wheel climbs a kerb.</summary>
     public SceneObject? kerbWarning;
 
+    /// <summary>A full-screen flash for the moment of a crash, clear the rest of the time.</summary>
+    public Image? impactFlash;
+
+    [NotCopied] private string? shownInfo;
+
     protected override void OnStart()
     {
         FreashCtrl();
@@ -59,10 +66,21 @@ public sealed class CarParkUICtrl : Behaviour
         gameTimeText.Value = ShowUIStarsContr.FormatTime(gameRule.time);
     }
 
+    /// <summary>Shows a message on the information line; the message already shown stays as it is.</summary>
     public void ShowInfo(string info)
     {
+        if (shownInfo == info) return;
+        shownInfo = info;
         if (infoText is not null) infoText.Value = info;
         UITween.ShowTween("ShowInfo");
+    }
+
+    /// <summary>The flash of an impact: the screen goes light and clears within half a second of real time.</summary>
+    public void FlashImpact()
+    {
+        if (!impactFlash.Alive()) return;
+        impactFlash.Color = new Color(1f, 0.93f, 0.88f, 0.8f);
+        impactFlash.FadeTo(0f, 0.45f).SetUpdate(true);
     }
 
     /// <summary>Whether the pause panel is up (from its opening until it is asked to close).</summary>
@@ -75,6 +93,14 @@ public sealed class CarParkUICtrl : Behaviour
         Tween.Kill(ClosePauseId);
         pause?.SetActive(true);
         UITween.ShowTween("Pause");
+        CoverTips(true);
+    }
+
+    /// <summary>One panel on top: a tip showing when the pause panel opens waits behind it.</summary>
+    private static void CoverTips(bool cover)
+    {
+        foreach (var tip in World.FindAll<Tip>()) tip.SetCovered(cover);
+        foreach (var node in World.FindAll<TipNode>()) node.SetCovered(cover);
     }
 
     public void ClosePause()
@@ -83,6 +109,7 @@ public sealed class CarParkUICtrl : Behaviour
         LevelAudio.ResumeGroup(LevelAudio.PoliceGroup);
         FreashCtrl();
         UITween.HideTween("Pause");
+        CoverTips(false);
         Tween.DelayedCall(1f, () => { if (pause.Alive()) pause.SetActive(false); }, unscaled: true).SetId(ClosePauseId);
     }
 

@@ -51,6 +51,7 @@ public static class GameplayScenes
         });
         LevelScreen.Build(rule);
         ruleObject.AddComponent<LevelShortcuts>(k => k.rule = rule);
+        ruleObject.AddComponent<BayApproachView>(v => v.rule = rule);
 
         var demo = Environment.GetEnvironmentVariable(DemoVariable);
         if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => { d.mode = demo; d.night = night; });

@@ -79,17 +79,30 @@ public static class LevelKit
 
         // Markings: four lines and a tinted floor, all children so that hiding the bay hides them.
         Shape(PrimitiveType.Cube, t, new Vector3(0, 0.01f, 0), new Vector3(BayHalfWidth * 2f, 0.01f, BayHalfLength * 2f), lineColour with { A = 1f } * 0.35f + new Color(0.2f, 0.2f, 0.22f) * 0.65f, "Floor");
-        Shape(PrimitiveType.Cube, t, new Vector3(-BayHalfWidth - 0.1f, 0.02f, 0), new Vector3(0.2f, 0.02f, BayHalfLength * 2f + 0.4f), lineColour, "Line");
-        Shape(PrimitiveType.Cube, t, new Vector3(BayHalfWidth + 0.1f, 0.02f, 0), new Vector3(0.2f, 0.02f, BayHalfLength * 2f + 0.4f), lineColour, "Line");
-        Shape(PrimitiveType.Cube, t, new Vector3(0, 0.02f, BayHalfLength + 0.1f), new Vector3(BayHalfWidth * 2f, 0.02f, 0.2f), lineColour, "Line");
-        Shape(PrimitiveType.Cube, t, new Vector3(0, 0.02f, -BayHalfLength - 0.1f), new Vector3(BayHalfWidth * 2f, 0.02f, 0.2f), lineColour, "Line");
+        // The lines have a material of their own: they light up while the bus is in this bay.
+        var lines = new Material(Paint(lineColour)) { Name = "Bay lines" };
+        foreach (var (pos, size) in new[]
+                 {
+                     (new Vector3(-BayHalfWidth - 0.1f, 0.02f, 0), new Vector3(0.2f, 0.02f, BayHalfLength * 2f + 0.4f)),
+                     (new Vector3(BayHalfWidth + 0.1f, 0.02f, 0), new Vector3(0.2f, 0.02f, BayHalfLength * 2f + 0.4f)),
+                     (new Vector3(0, 0.02f, BayHalfLength + 0.1f), new Vector3(BayHalfWidth * 2f, 0.02f, 0.2f)),
+                     (new Vector3(0, 0.02f, -BayHalfLength - 0.1f), new Vector3(BayHalfWidth * 2f, 0.02f, 0.2f)),
+                 })
+            Shape(PrimitiveType.Cube, t, pos, size, lineColour, "Line").GetComponent<MeshRenderer>()!.SharedMaterial = lines;
 
-        return bay.AddComponent<ParkArea>(p =>
+        var area = bay.AddComponent<ParkArea>(p =>
         {
             p.center = center;
             p.Sides = new ParkTriger?[] { left, right, front, back };
             p.ParkCompleteSendMessge = notification;
         });
+        bay.AddComponent<BayLights>(l =>
+        {
+            l.bay = area;
+            l.paint = lineColour;
+            l.lines = lines;
+        });
+        return area;
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public static class LevelScreen
 
         BuildHud(canvas, ui, rule);
         ui.ctrls = Busbay.Game.Gameplay.Controls.DrivingControls.BuildLayouts(canvas);
+        var flash = UiBuild.Fill("ImpactFlash", canvas);
+        ui.impactFlash = flash.SceneObject.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
         ui.pause = BuildPause(canvas, rule);
         ui.win = BuildWin(canvas, ui, rule);
         ui.fail = BuildFail(canvas, rule);
@@ -114,13 +116,17 @@ public static class LevelScreen
             });
         }
         // Left to right the marks are the third, second and first star: the leftmost goes first.
-        var starText = TextBox(clock.Transform, "NextStar", Top, new Vector2(95, -70), new Vector2(90, 30), "00:00", 22, TextAlign.MiddleLeft, new Color(0.85f, 0.88f, 0.95f));
-        canvas.SceneObject.AddComponent<ShowUIStarsContr>(s =>
+        // Beside them, under a short label, the clock time at which the next one goes.
+        var caption = TextBox(clock.Transform, "NextStarLabel", Top, new Vector2(100, -64), new Vector2(100, 18), "3 stars until", 14, TextAlign.MiddleLeft, new Color(0.7f, 0.74f, 0.82f));
+        var starText = TextBox(clock.Transform, "NextStar", Top, new Vector2(100, -80), new Vector2(100, 26), "00:00", 22, TextAlign.MiddleLeft, new Color(0.85f, 0.88f, 0.95f));
+        var starBar = canvas.SceneObject.AddComponent<ShowUIStarsContr>(s =>
         {
             s.carParkGameRule = rule;
             s.Stars = new[] { stars[2], stars[1], stars[0] };
             s.StarText = starText;
+            s.StarCaption = caption;
         });
+        StarHint(canvas, clock, starBar);
 
         // Stops served, top left.
         var stops = UiBuild.Box("Stops", canvas, TopLeft, new Vector2(16, -16), new Vector2(190, 64));
@@ -165,6 +171,25 @@ public static class LevelScreen
         skipRect.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(skip.OnClick));
     }
 
+
+    /// <summary>Hovering the clock's star row explains the time beside the stars.</summary>
+    private static void StarHint(Transform canvas, RectTransform clock, ShowUIStarsContr starBar)
+    {
+        var hint = UiBuild.Box("StarHint", canvas, Top, new Vector2(0, -136), new Vector2(560, 44));
+        UiBuild.RoundedPanel(hint, new Color(0.1f, 0.1f, 0.14f, 0.9f), 12).RaycastTarget = false;
+        var text = TextBox(hint.Transform, "Text", Middle, Vector2.Zero, new Vector2(540, 40), "", 18, TextAlign.MiddleCenter, new Color(0.9f, 0.92f, 0.97f));
+        hint.SceneObject.SetActive(false);
+
+        var area = UiBuild.Box("StarHintArea", clock.Transform, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(280, 44));
+        area.SceneObject.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
+        var listener = Busbay.Game.Gameplay.Controls.EventTriggerListener.Get(area.SceneObject);
+        listener.onEnter += _ =>
+        {
+            text.Value = starBar.Explanation;
+            hint.SceneObject.SetActive(true);
+        };
+        listener.onExit += _ => hint.SceneObject.SetActive(false);
+    }
 
     // ----- panels -----
 

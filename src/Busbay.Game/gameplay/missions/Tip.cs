@@ -1,4 +1,5 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Timing;
 using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
 
@@ -6,13 +7,28 @@ namespace Busbay.Game.Gameplay.Missions;
 
 /// <summary>
 /// A stand-alone tutorial overlay: holds the game still while shown and closes on the first tap
-/// after it has been up for a second.
+/// after it has been up for a second. A panel opened over it (the pause panel) covers it: the tip
+/// is not drawn and takes no tap until the panel closes.
 /// </summary>
 public sealed class Tip : Behaviour
 {
     [NotCopied] public bool readOver;
 
     [NotCopied] private bool freezing;
+    [NotCopied] private bool covered;
+    [NotCopied] private long uncoveredFrame = -1;
+
+    /// <summary>Whether a panel covers the tip.</summary>
+    public bool IsCovered => covered;
+
+    /// <summary>Hides the tip behind a panel, or brings it back (the tap that closed the panel does not close the tip).</summary>
+    public void SetCovered(bool cover)
+    {
+        if (covered == cover) return;
+        covered = cover;
+        if (GetComponent<Busbay.Engine.UI.Canvas>() is { } canvas) canvas.Enabled = !cover;
+        if (!cover) uncoveredFrame = Clock.FrameCount;
+    }
 
     protected override void OnStart()
     {
@@ -25,7 +41,7 @@ public sealed class Tip : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!readOver || !TipNode.PrimaryPressed()) return;
+        if (covered || uncoveredFrame == Clock.FrameCount || !readOver || !TipNode.PrimaryPressed()) return;
         Release();
         World.Destroy(SceneObject);
     }

@@ -1,5 +1,6 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Input;
+using Busbay.Engine.Timing;
 using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
 
@@ -21,6 +22,17 @@ public sealed class TipNode : MissionNode
     // Whether this node holds a freeze lock. A lock rather than writing the scale back to 1, so
     // that closing the tip leaves a pause, a slow motion or another tip as they were.
     [NotCopied] private bool freezing;
+    [NotCopied] private bool covered;
+    [NotCopied] private long uncoveredFrame = -1;
+
+    /// <summary>Hides the shown tip behind a panel (the pause panel), or brings it back.</summary>
+    public void SetCovered(bool cover)
+    {
+        if (covered == cover) return;
+        covered = cover;
+        if (!cover) uncoveredFrame = Clock.FrameCount;
+        if (tip.Alive() && isActive && !used && freezing) tip.SetActive(!cover);
+    }
 
     protected override void OnCreate()
     {
@@ -49,7 +61,7 @@ public sealed class TipNode : MissionNode
 
     protected override void OnUpdate()
     {
-        if (readOver && isActive && PrimaryPressed()) MissionComplete();
+        if (readOver && isActive && !covered && uncoveredFrame != Clock.FrameCount && PrimaryPressed()) MissionComplete();
     }
 
     public override void MissionComplete()

@@ -29,9 +29,13 @@ public sealed class ParkArea : Behaviour
     public string? ParkCompleteSendMessge = DefaultNotification;
     [NotCopied] public ParkInfo? bar;
 
+    /// <summary>The park cube lies in the centre box and touches none of the side boxes (standing still or not).</summary>
+    [NotCopied] public bool busInside;
+
     protected override void OnUpdate()
     {
         if (succeed || center is null || center.IsDestroyed || Sides.Length < 4) return;
+        busInside = false;
         if (center.hitCount <= 0)
         {
             DropBar();
@@ -49,6 +53,7 @@ public sealed class ParkArea : Behaviour
         for (var i = 0; i < 4; i++)
             if (Sides[i] is { } side && !side.IsDestroyed && side.hitCount != 0) sideTouched = true;
 
+        busInside = !sideTouched;
         if (sideTouched || flatSpeed >= StillSpeed)
         {
             // The bar stays as it is, frozen, until the hold starts again or the cube leaves.

@@ -42,11 +42,14 @@ public static class RoadLevels
         });
     }
 
-    /// <summary>The final parking place: a bay with green lines that the level's last mission step waits for.</summary>
+    /// <summary>
+    /// The final parking place: a bay with white lines (they turn green, like every bay's, while
+    /// the bus is in it) that the level's last mission step waits for.
+    /// </summary>
     public static SceneObject AddFinalPoint(Transform? parent)
     {
         var point = new SceneObject(RoadMapCreator.FinalPointName, parent);
-        LevelKit.Bay(point.Transform, new System.Numerics.Vector3(0, 0.01f, 0), 0f, new Color(0.3f, 0.9f, 0.4f));
+        LevelKit.Bay(point.Transform, new System.Numerics.Vector3(0, 0.01f, 0), 0f, new Color(0.95f, 0.95f, 0.97f));
         return point;
     }
 }

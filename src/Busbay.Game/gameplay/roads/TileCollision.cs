@@ -140,7 +140,8 @@ public static class TileCollision
 
     private static void Slab(Transform parent, Vector3 groundCentre, Vector2 size, float yaw, float kerbHeight)
     {
-        var o = new SceneObject(SlabName, parent);
+        // On the ground layer: the chase camera's wall test looks past it.
+        var o = new SceneObject(SlabName, parent) { Layer = Layers.Ground };
         o.Transform.LocalPosition = groundCentre with { Y = (kerbHeight - SlabDepth) / 2f };
         o.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(size.X, kerbHeight + SlabDepth, size.Y); c.Friction = 1f; });

@@ -22,6 +22,9 @@ public sealed class ShowUIStarsContr : Behaviour
     public float totalTime;
     public Image?[] Stars = new Image?[3];
     public Text? StarText;
+
+    /// <summary>The short label over the time: how many stars the time keeps ("3 stars until").</summary>
+    public Text? StarCaption;
     public float g1st, g2st, g3st;
     [NotCopied] public bool[] showStarFlag = { true, true, true };
 
@@ -33,6 +36,7 @@ public sealed class ShowUIStarsContr : Behaviour
         g3st = level.g3st;
         totalTime = level.Time;
         FreashTime(g3st, StarText);
+        WriteCaption();
         StartRoutine(Watch());
     }
 
@@ -67,6 +71,36 @@ public sealed class ShowUIStarsContr : Behaviour
             UITween.ShowTween("ShowStar1");
             showStarFlag[0] = false;
         }
+        WriteCaption();
+    }
+
+    /// <summary>How many stars the player still holds.</summary>
+    public int StarsKept => showStarFlag.Count(f => f);
+
+    /// <summary>The label over the star time, such as "3 stars until" (the time follows it).</summary>
+    public string Caption => StarsKept switch
+    {
+        0 => "no stars left",
+        1 => "1 star until",
+        var n => n.ToString(CultureInfo.InvariantCulture) + " stars until",
+    };
+
+    /// <summary>The hover text of the star bar: what the time beside the stars means.</summary>
+    public string Explanation
+    {
+        get
+        {
+            var kept = StarsKept;
+            if (kept == 0) return "No stars left: finish the level to pass it.";
+            var threshold = showStarFlag[2] ? g3st : showStarFlag[1] ? g2st : g1st;
+            var stars = kept == 1 ? "your last star" : kept == 3 ? "all three stars" : "both stars";
+            return $"Finish while the clock still shows more than {FormatTime(threshold)} to keep {stars}.";
+        }
+    }
+
+    private void WriteCaption()
+    {
+        if (StarCaption is not null) StarCaption.Value = Caption;
     }
 
     /// <summary>Writes a time in seconds as "mm:ss" (both parts truncated toward zero).</summary>

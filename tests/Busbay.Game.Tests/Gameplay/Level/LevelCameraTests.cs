@@ -154,4 +154,43 @@ public sealed class LevelCameraTests : GameTest
         level.Frames(2);
         Assert.True(level.Ui.IsPauseOpen);
     }
+
+    /// <summary>A lot with the start point and one final bay 60 m ahead of it, and the mission that opens it.</summary>
+    private static void LotWithBay(Transform root)
+    {
+        LevelFixture.EmptyLot(root);
+        var bay = LevelKit.Bay(root, new Vector3(0, 0.01f, 60f), 0f, Busbay.Engine.Mathematics.Color.White);
+        LevelKit.Mission(root, [], bay);
+    }
+
+    [Fact]
+    public void Creeping_up_to_an_open_bay_raises_the_bay_view_and_driving_on_fast_lowers_it_again()
+    {
+        var level = new LevelFixture(host, 5, LotWithBay);
+        var rig = Rig(level);
+        level.Run(0.5f);
+        Assert.Equal(ChaseCameraRig.DrivingViews[0], rig.cameraName);
+
+        // Slowly up to the bay.
+        level.Place(new Vector3(0, 0.05f, 40f), 0f);
+        level.Run(0.5f);
+        Assert.Equal(ChaseCameraRig.BayView, rig.cameraName);
+
+        // Fast past it and away: back to the player's view.
+        level.Bus.GetComponent<Busbay.Engine.Physics.Rigidbody>()!.Velocity = new Vector3(0, 0, 9f);
+        level.Frames(2);
+        Assert.Equal(ChaseCameraRig.DrivingViews[0], rig.cameraName);
+    }
+
+    [Fact]
+    public void A_view_the_player_picked_with_the_camera_button_is_kept_near_a_bay()
+    {
+        var level = new LevelFixture(host, 5, LotWithBay);
+        var rig = Rig(level);
+        level.Run(0.5f);
+        level.Rule.CameraNextChange();
+        level.Place(new Vector3(0, 0.05f, 40f), 0f);
+        level.Run(0.5f);
+        Assert.Equal("Camera3", rig.cameraName);
+    }
 }

@@ -151,7 +151,7 @@ public sealed class WinAndFailTests : GameTest
     }
 
     [Fact]
-    public void A_crash_takes_control_slows_time_and_fails_after_the_crash_text()
+    public void A_crash_shows_its_message_and_impact_with_the_crash_view_takes_control_and_fails_later()
     {
         var level = Start();
         level.Post("OutSide");
@@ -159,14 +159,19 @@ public sealed class WinAndFailTests : GameTest
         Assert.False(level.Bus.canControl);
         Assert.Equal(0.5f, TimeManager.scale);
         Assert.Equal(new Vector3(0, 5, 0), level.Bus.GetComponent<Busbay.Engine.Physics.Rigidbody>()!.CenterOfMass);
-        // 1.5 s of game time at half speed is 3 s of real time.
-        level.Run(2.9f);
-        Assert.NotEqual("Your vehicle crashed!", level.Ui.infoText!.Value);
-        level.Run(0.2f);
-        Assert.Equal("Your vehicle crashed!", level.Ui.infoText.Value);
-        level.Run(1.8f);
+        // The view, the message and the flash come together.
+        Assert.Equal(CarParkGameRule.CrashView, level.Rule.followCamera!.cameraName);
+        Assert.Equal(CarParkGameRule.CrashMessage, level.Ui.infoText!.Value);
+        level.Frames(1);
+        Assert.True(level.Ui.impactFlash!.Color.A > 0.5f, "the impact flashes");
+        level.Run(0.6f);
+        Assert.True(level.Ui.impactFlash.Color.A < 0.01f, "the flash is gone within a moment");
+        // The fail panel still follows 2 s after the crash text's time: 1.5 s of game time at
+        // half speed is 3 s of real time.
+        level.Run(4.2f);
         Assert.False(level.Ui.fail!.ActiveSelf);
-        level.Run(0.2f);
+        Assert.Equal(CarParkGameRule.CrashMessage, level.Ui.infoText.Value);
+        level.Run(0.3f);
         Assert.True(level.Ui.fail.ActiveSelf);
     }
 

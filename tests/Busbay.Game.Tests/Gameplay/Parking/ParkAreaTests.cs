@@ -51,6 +51,36 @@ public sealed class ParkAreaTests : GameTest
         Assert.Equal(0, bay.Bars);
     }
 
+    [Fact]
+    public void A_bays_outline_lights_green_while_the_bus_is_inside_it_and_goes_back_to_its_paint_when_it_leaves()
+    {
+        ParkingTemplates.Register();
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<Busbay.Engine.Physics.BoxCollider>(c => { c.Size = new Vector3(60, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
+        var yellow = new Busbay.Engine.Mathematics.Color(1f, 0.82f, 0.15f);
+        var area = Busbay.Game.Gameplay.Level.LevelKit.Bay(null, Vector3.Zero, 0f, yellow);
+        var lights = area.GetComponent<BayLights>()!;
+        var bus = new SceneObject("Bus");
+        bus.AddComponent<Busbay.Engine.Physics.Rigidbody>(r => r.IsKinematic = true);
+        var cube = new SceneObject(ParkTriger.ParkCubeName, bus.Transform);
+        cube.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        cube.AddComponent<Busbay.Engine.Physics.BoxCollider>(c => { c.Size = new Vector3(2.3f, 1f, 11.6f); c.IsTrigger = true; });
+        (int state, Busbay.Engine.Mathematics.Color colour) At(Vector3 p)
+        {
+            bus.Transform.Position = p;
+            host.RunFrames(3, Frame);
+            return (lights.state, lights.lines!.Color);
+        }
+
+        Assert.Equal((0, yellow), At(new Vector3(0, 0, -30)));
+        // In the bay and standing: lit, and brighter while the hold runs.
+        Assert.Equal((2, BayLights.Lit), At(new Vector3(0.4f, 0, 0.8f)));
+        // Over a side line: back to the paint, until it is clear again.
+        Assert.Equal((0, yellow), At(new Vector3(1f, 0, 0)));
+        Assert.Equal((2, BayLights.Lit), At(Vector3.Zero));
+        Assert.Equal((0, yellow), At(new Vector3(0, 0, -30)));
+    }
+
     public static TheoryData<string, double> Disturbances => new()
     {
         // what happens from 1.0 s to 1.5 s into the hold, and when the bay succeeds (s after the stop)
