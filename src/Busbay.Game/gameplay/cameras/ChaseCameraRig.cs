@@ -5,9 +5,9 @@ namespace Busbay.Game.Gameplay.Cameras;
 
 /// <summary>
 /// The level's chase-camera rig and its presets: the driving views "Camera1" (behind),
-/// "Camera3" (high behind) and "Camera4" (first person), the bay view "CameraBay" (high behind
-/// the door side, while the bus creeps up to a bay), the bus-stop view "Camera2" and the crash
-/// view "Dead". The behind views pull in front of walls on the default layer.
+/// "Camera3" (high behind) and "Camera4" (first person), the bay view "CameraBay" (high over the
+/// tail, while the bus creeps up to a bay), the bus-stop view "Camera2" and the crash view "Dead".
+/// The behind views pull in front of walls on the default layer.
 /// </summary>
 public static class ChaseCameraRig
 {
@@ -54,13 +54,13 @@ public static class ChaseCameraRig
             rotationOffset = new Vector3(-6, 0, 0), isDetectWall = true, cullLayer = Walls,
         },
         new() { name = "Camera4", isFirstPerson = true, distance = 0f, height = 0f },
-        // The bay view: high behind the bus and out over its door side, where the stop bays are,
-        // so the lines beside the bus and ahead of it are in sight. It swings there smoothly from
-        // the behind view (the same distance, damped height and angle).
+        // The bay view: high over the bus's tail, looking down along it, so both side lines of
+        // the bay and its front line are in sight. It rises there smoothly from the behind view
+        // (the same distance, a damped height).
         new()
         {
-            name = BayView, distance = 14f, height = 10f, angleOffset = -22f, rotationDamping = 2f, heightDamping = 1.5f,
-            rotationOffset = new Vector3(-4, 0, 0), isDetectWall = true, cullLayer = Walls,
+            name = BayView, distance = 14f, height = 12f, rotationDamping = 3f, heightDamping = 1.5f,
+            rotationOffset = new Vector3(-6, 0, 0), isDetectWall = true, cullLayer = Walls,
         },
         // The stop view looks at the door from the kerb side, ahead of it.
         new()

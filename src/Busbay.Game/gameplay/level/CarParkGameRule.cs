@@ -258,6 +258,7 @@ public sealed class CarParkGameRule : Behaviour
         if (!isFail)
         {
             // The crash reads at once: the impact and its message come with the crash view.
+            uiCtrl?.HideKerbWarning();
             Impact();
             uiCtrl?.ShowInfo(CrashMessage);
             Invoke(nameof(ShowOutSideOver), 1.5f);

@@ -92,8 +92,18 @@ public sealed class CarParkUICtrl : Behaviour
         LevelAudio.PauseGroup(LevelAudio.PoliceGroup);
         Tween.Kill(ClosePauseId);
         pause?.SetActive(true);
+        SetPauseShade(true);
         UITween.ShowTween("Pause");
         CoverTips(true);
+    }
+
+    /// <summary>
+    /// The pause panel's dark shade goes the moment the game resumes (the card shrinks away on its
+    /// own), so the road is not left dimmed, and clicks blocked, for the second the panel lingers.
+    /// </summary>
+    private void SetPauseShade(bool on)
+    {
+        if (pause.Alive() && pause.GetComponent<Image>() is { } shade) shade.Enabled = on;
     }
 
     /// <summary>One panel on top: a tip showing when the pause panel opens waits behind it.</summary>
@@ -109,8 +119,16 @@ public sealed class CarParkUICtrl : Behaviour
         LevelAudio.ResumeGroup(LevelAudio.PoliceGroup);
         FreashCtrl();
         UITween.HideTween("Pause");
+        SetPauseShade(false);
         CoverTips(false);
         Tween.DelayedCall(1f, () => { if (pause.Alive()) pause.SetActive(false); }, unscaled: true).SetId(ClosePauseId);
+    }
+
+    /// <summary>Takes the kerb warning away at once (a crash's own message takes over).</summary>
+    public void HideKerbWarning()
+    {
+        Tween.Kill(HideKerbWarningId);
+        if (IsKerbWarningShown) UITween.HideTween(KerbWarningTween);
     }
 
     /// <summary>A wheel climbed a kerb: a short warning while the level runs; it goes by itself.</summary>

@@ -123,7 +123,7 @@ public static class LevelKit
         Shape(PrimitiveType.Cube, t, new Vector3(BayHalfWidth + 4.4f, 1.3f, -3f), new Vector3(0.08f, 2.5f, 4f), new Color(0.7f, 0.85f, 0.95f), "Shelter back");
         foreach (var z in new[] { -4.9f, -1.1f })
             Shape(PrimitiveType.Cylinder, t, new Vector3(BayHalfWidth + 2.8f, 1.3f, z), new Vector3(0.08f, 1.3f, 0.08f), new Color(0.3f, 0.3f, 0.32f), "Post");
-        // The sign stands back from the kerb, so a bus that brushes the kerb in the bay misses it.
+        // The sign stands well back from the kerb, so a bus whose tail swings over the kerb in the bay misses it.
         Shape(PrimitiveType.Cylinder, t, new Vector3(SignPost.X, 1.5f, SignPost.Y), new Vector3(0.06f, 1.5f, 0.06f), new Color(0.3f, 0.3f, 0.32f), "Sign post");
         Shape(PrimitiveType.Cylinder, t, new Vector3(SignPost.X, 3.1f, SignPost.Y), new Vector3(0.6f, 0.04f, 0.6f), new Color(0.1f, 0.6f, 0.3f), "Sign").Transform.LocalRotation = MathX.Euler(90, 90, 0);
         // Driving into the shelter or the sign is a crash; the kerb in front of them is not.
@@ -137,7 +137,7 @@ public static class LevelKit
     }
 
     /// <summary>Where a stop's sign post stands beside its bay (across, along), in the stop's axes.</summary>
-    public static readonly Vector2 SignPost = new(BayHalfWidth + 1.5f, 4.5f);
+    public static readonly Vector2 SignPost = new(BayHalfWidth + 2.6f, 5.5f);
 
     /// <summary>
     /// An unmarked crash zone round something solid: a trigger box named "OutSide" whose bottom

@@ -146,8 +146,9 @@ public static class LevelScreen
         ui.infoText = TextBox(info.Transform, "Text", Middle, Vector2.Zero, new Vector2(InfoWidth - 20, 80), "", 40, TextAlign.MiddleCenter, Gold);
         Pop(info.SceneObject, "ShowInfo", 0.35f);
 
-        // The kerb warning, under the hold bar's place: it pops up for a moment when a wheel climbs a kerb.
-        var kerb = UiBuild.Box("KerbWarning", canvas, Top, new Vector2(0, -250), new Vector2(360, 56));
+        // The kerb warning, low in the middle over the bus, clear of the information line and the
+        // hold bar: it pops up for a moment when a wheel climbs a kerb.
+        var kerb = UiBuild.Box("KerbWarning", canvas, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(360, 56));
         kerb.Transform.LocalScale = Vector3.Zero;
         UiBuild.RoundedPanel(kerb, new Color(0.95f, 0.55f, 0.1f, 0.92f), 16).RaycastTarget = false;
         TextBox(kerb.Transform, "Text", Middle, Vector2.Zero, new Vector2(340, 50), "Mind the kerb!", 30, TextAlign.MiddleCenter, UiBuild.Ink);

@@ -154,9 +154,12 @@ public static class TileDresser
                 var towardRoad = Yaw(-r);
                 if (theme.Lamps && ((int)(s / 26f) + (side > 0 ? 0 : 1)) % 2 == 0)
                 {
-                    props.Add(PropMeshes.StreetLampPost, p + r * (kerb + 0.8f), towardRoad);
-                    lampGlass.Add(PropMeshes.StreetLampGlass, p + r * (kerb + 0.8f), towardRoad);
-                    TileCollision.Obstacle(zones, p + r * (kerb + 0.8f), LampFootprint, towardRoad);
+                    // Beside a stop's bay the lamps stand at the back of the pavement, out of the
+                    // way of a bus's tail swinging over the kerb while it backs into the bay.
+                    var lampAt = p + r * (kerb + (side > 0 && InLayBy(shape, s) ? TileShape.PavementWidth - 0.6f : 0.8f));
+                    props.Add(PropMeshes.StreetLampPost, lampAt, towardRoad);
+                    lampGlass.Add(PropMeshes.StreetLampGlass, lampAt, towardRoad);
+                    TileCollision.Obstacle(zones, lampAt, LampFootprint, towardRoad);
                 }
                 var back = p + r * (kerb + kerbToBack + 1.5f);
                 switch (theme.Buildings)

@@ -105,7 +105,12 @@ public sealed class LevelScreenTests : GameTest
         level.Run(2f);
         Assert.False(level.Ui.IsKerbWarningShown);
 
+        // A crash right after a knock takes the warning away: its own message takes over.
+        level.Post(KerbContact.Notification);
+        level.Run(0.3f);
         level.Post("OutSide");
+        level.Run(0.3f);
+        Assert.False(level.Ui.IsKerbWarningShown);
         level.Post(KerbContact.Notification);
         level.Run(0.3f);
         Assert.False(level.Ui.IsKerbWarningShown);

@@ -26,6 +26,8 @@ public sealed class PauseAndSkipTests : GameTest
         Assert.Equal(0f, Clock.Scale);
 
         level.Rule.HidePause();
+        // The shade goes at once, so the road is not dimmed while the card shrinks away.
+        Assert.False(level.Ui.pause.GetComponent<Busbay.Engine.UI.Image>()!.Enabled);
         level.Run(0.9f);
         Assert.True(level.Ui.pause.ActiveSelf);
         level.Run(0.2f);

@@ -110,6 +110,27 @@ public sealed class RoadCrashTests : GameTest
     }
 
     [Fact]
+    public void A_bus_running_with_its_wheels_along_the_kerbs_edge_is_not_held_back()
+    {
+        // The right-hand wheels ride the edge itself: on the kerb one step, off it the next.
+        var track = BusDesigns.City.Track / 2f;
+        Lay(RoadTiles.Straight, 0, new Vector3(TileShape.RoadHalfWidth - track, 0.05f, -40f), 0f, 0f);
+        var contact = bus.GetComponent<KerbContact>()!;
+        var edgeSteps = 0;
+        for (var i = 0; i < 250; i++)
+        {
+            bus.touchThrottle = 0.6f;
+            bus.touchSteer = 0f;
+            host.RunFrames(1, Step);
+            if (OnPavement(bus.frontRight!) != OnPavement(bus.rearRight!) || OnPavement(bus.rearRight!)) edgeSteps++;
+        }
+
+        output.WriteLine($"along the kerb's edge: {bus.speed:F1} km/h after 5 s, {contact.touches} climbs, {edgeSteps} steps with a wheel up");
+        Assert.True(bus.speed > 15f, $"the bus is held back at {bus.speed:F1} km/h");
+        Assert.InRange(contact.touches, 0, 3);
+    }
+
+    [Fact]
     public void Driving_across_the_pavement_and_off_the_paved_road_is_a_crash()
     {
         Lay(RoadTiles.Straight, 2, new Vector3(2.5f, 0.05f, -50f), 0f, 20f);
