@@ -55,9 +55,7 @@ public sealed class Autopilot : Behaviour
 
     public string? Problem { get; private set; }
 
-    private readonly List<Vector3> path = new();
-    private readonly List<float> along = new();
-    private int segment;
+    private LegPath? path;
     private float wheelbase = 6f;
     private float rearAxle = -2.7f;
     private float lastRemaining;
@@ -131,24 +129,9 @@ public sealed class Autopilot : Behaviour
     private void BeginLeg(int index)
     {
         LegIndex = index;
-        var leg = legs[index];
-        path.Clear();
-        path.Add(RearAxle);
-        foreach (var p in leg.Via) Add(p with { Y = 0 });
-        Add(leg.Centre - leg.Forward * approachLength);
-        // The path is the rear axle's: it ends where the rear axle stands when the centre is on the bay's.
-        Add(leg.Centre + leg.Forward * rearAxle);
-        along.Clear();
-        along.Add(0f);
-        for (var i = 1; i < path.Count; i++) along.Add(along[i - 1] + Vector3.Distance(path[i - 1], path[i]));
-        segment = 0;
+        path = new LegPath(RearAxle, legs[index], approachLength, rearAxle);
         lastRemaining = float.MaxValue;
         State = Phase.Driving;
-    }
-
-    private void Add(Vector3 p)
-    {
-        if (Vector3.Distance(path[^1], p) > 1f) path.Add(p);
     }
 
     protected override void OnFixedStep()
@@ -206,14 +189,12 @@ public sealed class Autopilot : Behaviour
         var target = cruiseSpeed;
         target = Math.Min(target, StopProfile(remaining));
         if (Math.Abs(curvature) > 1e-4f) target = Math.Min(target, MathF.Sqrt(lateralAcceleration / Math.Abs(curvature)));
-        var here = along[^1] - remaining;
-        for (var k = segment + 1; k < path.Count - 1; k++)
+        var here = path!.Length - remaining;
+        for (var k = path.Segment + 1; k < path.Points.Count - 1; k++)
         {
-            var into = Vector3.Normalize(path[k] - path[k - 1]);
-            var outOf = Vector3.Normalize(path[k + 1] - path[k]);
-            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(into, outOf), -1f, 1f));
+            var turn = path.TurnAt(k);
             var cornerLimit = cruiseSpeed + (cornerSpeed - cruiseSpeed) * Math.Clamp(turn / (MathF.PI / 2f), 0f, 1f);
-            var distance = Math.Max(0f, along[k] - here - Lookahead(v) * 0.5f);
+            var distance = Math.Max(0f, path.LengthTo(k) - here - Lookahead(v) * 0.5f);
             target = Math.Min(target, MathF.Sqrt(cornerLimit * cornerLimit + 2f * deceleration * distance));
         }
 
@@ -238,47 +219,14 @@ public sealed class Autopilot : Behaviour
     private float Project(out Vector3 lookahead, out float curvature)
     {
         var p = RearAxle;
-        var best = float.MaxValue;
-        var bestSeg = segment;
-        var bestT = 0f;
-        for (var i = segment; i < Math.Min(segment + 3, path.Count - 1); i++)
-        {
-            var a = path[i];
-            var ab = path[i + 1] - a;
-            var t = Vector3.Dot(p - a, ab) / ab.LengthSquared();
-            var last = i == path.Count - 2;
-            var tc = last ? Math.Max(0f, t) : Math.Clamp(t, 0f, 1f);
-            var d = Vector3.Distance(p, a + ab * tc);
-            if (d < best - 1e-3f)
-            {
-                best = d;
-                bestSeg = i;
-                bestT = tc;
-            }
-        }
-        segment = bestSeg;
-        var s = along[segment] + bestT * (along[segment + 1] - along[segment]);
+        var s = path!.Locate(p);
         var v = car!.signedSpeed / 3.6f;
-        lookahead = PointAt(s + Lookahead(v));
+        lookahead = path.PointAt(s + Lookahead(v));
         var local = car.Transform.InverseTransformDirection(lookahead - p);
         var ld = Math.Max(0.5f, new Vector2(local.X, local.Z).Length());
         var alpha = MathF.Atan2(local.X, local.Z);
         curvature = 2f * MathF.Sin(alpha) / ld;
-        return along[^1] - s;
-    }
-
-    private Vector3 PointAt(float s)
-    {
-        for (var i = segment; i < path.Count - 1; i++)
-        {
-            if (s <= along[i + 1])
-            {
-                var f = (s - along[i]) / Math.Max(1e-4f, along[i + 1] - along[i]);
-                return Vector3.Lerp(path[i], path[i + 1], f);
-            }
-        }
-        var dir = Vector3.Normalize(path[^1] - path[^2]);
-        return path[^1] + dir * (s - along[^1]);
+        return path.Length - s;
     }
 
     private void SteerAlong()

@@ -13,13 +13,17 @@ namespace Busbay.Game.DevTools;
 
 /// <summary>
 /// A developer aid, added only when the demo variable is set: drives the bus, pauses, serves the
-/// stop, wins or fails, watches the skip offer's video, shows a camera view ("view:NAME"), or lets the autopilot play the level, so the screens can be photographed
-/// without a player.
+/// stop, wins or fails, watches the skip offer's video, shows a camera view ("view:NAME"), lets the
+/// autopilot play the level, or lets the keyboard driver play it ("keyboard", seeded by
+/// BUSBAY_DEMO_SEED), so the screens can be photographed and the driving watched without a player.
 /// </summary>
 public sealed class LevelDemo : Behaviour
 {
     /// <summary>Picks the level the demo plays (stored as the player's current level).</summary>
     public const string LevelVariable = "BUSBAY_DEMO_LEVEL";
+
+    /// <summary>The keyboard driver's seed for the "keyboard" demo.</summary>
+    public const string SeedVariable = "BUSBAY_DEMO_SEED";
 
     public string mode = "";
     public bool night;
@@ -45,6 +49,11 @@ public sealed class LevelDemo : Behaviour
         {
             case "autopilot":
                 SceneObject.AddComponent<DemoPlaythrough>(d => d.shotsFolder = Environment.GetEnvironmentVariable(DemoPlaythrough.ShotsVariable) ?? "");
+                break;
+            case "keyboard":
+                if (rule.roadMapCreator.OrNull()?.GetComponentInChildren<Busbay.Game.Gameplay.Roads.RoadMapCreator>(true) is not { } road) break;
+                var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 1;
+                KeyboardDriver.Drive(car, RoadRoute.Build(road, RoadRoute.StepsOf(road)), seed);
                 break;
             case var view when view.StartsWith("view:", StringComparison.Ordinal):
                 rule.ChangeCameraByName(view["view:".Length..], true);
