@@ -56,20 +56,30 @@ public static class TileCollision
             foreach (var (a, b, outward) in KerbSegments(shape, kerb, side))
                 Zone(zones, (a + b) / 2f + outward * behind, new Vector3(EdgeThickness, ZoneHeight, Vector3.Distance(a, b) + (shape.IsCorner ? 0.6f : 0.05f)), TileDresser.Yaw(b - a));
 
+        foreach (var (centre, size) in LotEdges(shape))
+            Zone(zones, centre, new Vector3(size.X, ZoneHeight, size.Y), 0f);
+    }
+
+    /// <summary>
+    /// The line round a lot behind its pavement ring, where the lot's low wall stands and its
+    /// crash zone with it, in pieces: ground centre and size (across X, along Z). The front is
+    /// left open where the road leaves the lot; the road's own lines go on from there.
+    /// </summary>
+    public static IEnumerable<(Vector3 centre, Vector2 size)> LotEdges(TileShape shape)
+    {
+        const float o = TileShape.PavementWidth + EdgeMargin + EdgeThickness / 2f;
         foreach (var (min, max) in shape.Lots)
         {
-            var o = TileShape.PavementWidth + EdgeMargin + EdgeThickness / 2f;
             var width = max.X - min.X + 2f * o;
             var depth = max.Y - min.Y + 2f * o;
             var mid = new Vector2((min.X + max.X) / 2f, (min.Y + max.Y) / 2f);
-            Zone(zones, new Vector3(mid.X, 0, min.Y - o), new Vector3(width, ZoneHeight, EdgeThickness), 0f);
-            Zone(zones, new Vector3(min.X - o, 0, mid.Y), new Vector3(EdgeThickness, ZoneHeight, depth), 0f);
-            Zone(zones, new Vector3(max.X + o, 0, mid.Y), new Vector3(EdgeThickness, ZoneHeight, depth), 0f);
-            // The front, either side of the road that leaves the lot; the road's own lines go on from there.
+            yield return (new Vector3(mid.X, 0, min.Y - o), new Vector2(width, EdgeThickness));
+            yield return (new Vector3(min.X - o, 0, mid.Y), new Vector2(EdgeThickness, depth));
+            yield return (new Vector3(max.X + o, 0, mid.Y), new Vector2(EdgeThickness, depth));
             var roadOuter = TileShape.RoadHalfWidth + o;
             var part = max.X + o - roadOuter;
-            Zone(zones, new Vector3(-(roadOuter + part / 2f), 0, max.Y + o), new Vector3(part, ZoneHeight, EdgeThickness), 0f);
-            Zone(zones, new Vector3(roadOuter + part / 2f, 0, max.Y + o), new Vector3(part, ZoneHeight, EdgeThickness), 0f);
+            yield return (new Vector3(-(roadOuter + part / 2f), 0, max.Y + o), new Vector2(part, EdgeThickness));
+            yield return (new Vector3(roadOuter + part / 2f, 0, max.Y + o), new Vector2(part, EdgeThickness));
         }
     }
 

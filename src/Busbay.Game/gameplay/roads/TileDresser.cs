@@ -8,9 +8,10 @@ namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
 /// Dresses one theme variant of a tile: the ground, the pavements and kerbs along its road and
-/// round its lot (drawn, and solid a kerb high), the buildings and the street furniture with a
-/// crash zone round each piece that stands on a pavement. Every variant draws in at most seven
-/// meshes (the lamps' glass apart, so that it can glow at night). The layout is seeded by the tile, so a tile looks the same in every run.
+/// round its lot (drawn, and solid a kerb high), a low wall round the lot, the buildings and the
+/// street furniture with a crash zone round each piece that stands on a pavement. Every variant
+/// draws in at most seven meshes (the lamps' glass apart, so that it can glow at night). The
+/// layout is seeded by the tile, so a tile looks the same in every run.
 /// </summary>
 public static class TileDresser
 {
@@ -44,6 +45,7 @@ public static class TileDresser
         var lampGlass = new PropBatch();
         PlaceBuildings(shape, theme, rng, facades, roofs, props);
         PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones);
+        PlaceLotWalls(shape, theme, props);
         var uv = theme.Buildings == TileBuildings.Warehouses ? new Vector2(4f, 8f) : theme.Buildings == TileBuildings.Farms ? new Vector2(4f, 4f) : new Vector2(6f, 7f);
         Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
@@ -207,6 +209,20 @@ public static class TileDresser
                 }
             }
         }
+    }
+
+    /// <summary>The height of the low wall round a lot.</summary>
+    public const float LotWallHeight = 0.9f;
+
+    /// <summary>
+    /// A low wall round each lot behind its pavement ring, where the lot's crash zone stands: a
+    /// driver sees what the bus would hit when it runs on past the back of a bay.
+    /// </summary>
+    private static void PlaceLotWalls(TileShape shape, TileTheme theme, PropBatch props)
+    {
+        var colour = TileMeshes.Shade(theme.PavementTint, 0.72f);
+        foreach (var (centre, size) in TileCollision.LotEdges(shape))
+            props.Add(Primitives.Get(PrimitiveType.Cube), centre + new Vector3(0, LotWallHeight / 2f, 0), 0, new Vector3(size.X, LotWallHeight, size.Y), colour);
     }
 
     private static bool InLayBy(TileShape shape, float s) => s > shape.LayBy.from - 6f && s < shape.LayBy.to + 6f;

@@ -172,6 +172,30 @@ public sealed class RoadCrashTests : GameTest
         Assert.True(Vector2.Distance(new Vector2(zone.X, zone.Z), new Vector2(-25f, -37f)) < 0.5f, $"the crash came from a zone at {zone}");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Running_on_past_the_back_of_a_final_bay_ends_at_the_lots_wall_where_a_driver_can_see_it(int theme)
+    {
+        // A final bay in the middle of the row, its back 1 m from the lot's back edge; the bus
+        // creeps in nose first and never stops.
+        var tile = Lay(RoadTiles.EndLot, theme, new Vector3(-5f, 0.05f, RoadTiles.LotMin.Y + 22f), 180f, 8f);
+        for (var i = 0; i < 2500 && listener.heard.Count == 0; i++) Drive(180f, 8f);
+
+        Assert.NotEmpty(listener.heard);
+        var zone = listener.heard[0].sender!.Transform.Position;
+        output.WriteLine($"crashed at {bus.Transform.Position}, zone at {zone}");
+        var behindRing = RoadTiles.LotMin.Y - TileShape.PavementWidth;
+        Assert.InRange(zone.Z, behindRing - TileCollision.EdgeMargin - 0.5f, behindRing - TileCollision.EdgeMargin);
+
+        // The lot's low wall is drawn on that line, in this theme's dressing.
+        var props = tile.Transform.Find(theme.ToString(System.Globalization.CultureInfo.InvariantCulture))!.SceneObject
+            .GetComponentsInChildren<Busbay.Engine.Rendering.MeshFilter>().Where(f => f.SceneObject.Name == "Props");
+        var wallTop = props.SelectMany(f => f.SharedMesh!.Vertices)
+            .Where(v => MathF.Abs(v.Y - TileDresser.LotWallHeight) < 0.01f && MathF.Abs(v.Z - zone.Z) < 0.3f && MathF.Abs(v.X - zone.X) < 40f);
+        Assert.NotEmpty(wallTop);
+    }
+
     public static TheoryData<string, int> TilesAndThemes()
     {
         var data = new TheoryData<string, int>();
