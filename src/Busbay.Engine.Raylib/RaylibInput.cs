@@ -8,22 +8,27 @@ namespace Busbay.Engine.Raylib;
 /// <summary>
 /// Keyboard, mouse and wheel of the desktop window as an input source. Raylib polls its devices
 /// when a frame is presented, so what it reports at the start of our frame is already current.
+/// A key pressed and released between two frames (a quick tap on a slow frame) is no longer down
+/// when we look, so the keys raylib queued as pressed count as held for the frame that sees them.
 /// There is no accelerometer: tilt is simulated from the keys.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly Rl.KeyboardKey[] Map = BuildMap();
+    private readonly HashSet<Rl.KeyboardKey> tapped = new();
 
     public void Poll()
     {
         PointerPosition = R.GetMousePosition();
         WheelDelta = R.GetMouseWheelMoveV();
+        tapped.Clear();
+        for (var k = R.GetKeyPressed(); k != 0; k = R.GetKeyPressed()) tapped.Add((Rl.KeyboardKey)k);
     }
 
     public bool IsKeyHeld(Key key)
     {
         var k = Map[(int)key];
-        return k != Rl.KeyboardKey.Null && R.IsKeyDown(k);
+        return k != Rl.KeyboardKey.Null && (R.IsKeyDown(k) || tapped.Contains(k));
     }
 
     public bool IsMouseButtonHeld(MouseButton button) => R.IsMouseButtonDown(button switch
