@@ -32,10 +32,13 @@ for check in .ci/screens/*.json; do
   height=$(sed -n 's/.*"height"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$check" | head -n1)
   # A level can be played by one of its developer demos (the autopilot, a pause...) before the shot.
   demo=$(sed -n 's/.*"demo"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$check" | head -n1)
+  # ... on one of the maps ("scene1" to "scene4"), and from a level other than the first.
+  map=$(sed -n 's/.*"map"[[:space:]]*:[[:space:]]*"\([^"]*\)".*/\1/p' "$check" | head -n1)
+  level=$(sed -n 's/.*"level"[[:space:]]*:[[:space:]]*\([0-9]*\).*/\1/p' "$check" | head -n1)
   data=$(mktemp -d)
   shot="$data/$(basename "$check" .json).png"
-  echo "screen check: $(basename "$check" .json) (scene $scene${demo:+, demo $demo}, ${frames:-120} frames at ${width:-1280}x${height:-720})"
-  if ! BUSBAY_LEVEL_DEMO="$demo" xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
+  echo "screen check: $(basename "$check" .json) (scene $scene${demo:+, demo $demo}${map:+, map $map}${level:+, level $level}, ${frames:-120} frames at ${width:-1280}x${height:-720})"
+  if ! BUSBAY_LEVEL_DEMO="$demo" BUSBAY_DEMO_MAP="$map" BUSBAY_DEMO_LEVEL="$level" xvfb-run -a -s "-screen 0 ${width:-1280}x${height:-720}x24" \
       dotnet run --project src/Busbay -c Release --no-build -- --scene "$scene" --frames "${frames:-120}" \
       --window "${width:-1280}x${height:-720}" --screenshot "$shot" --data-dir "$data" >"$data/run.log" 2>&1; then
     echo "$scene: the game failed under Xvfb:"; tail -n 30 "$data/run.log"; status=1; continue

@@ -40,10 +40,12 @@ public static class DataPlan
         new(0.98f, 0.78f, 0.10f), new(0.15f, 0.55f, 0.25f),
     ];
 
+    // The harbour is within reach after the first level (500 coins to start, about 590 for a
+    // first win with three stars); the desert and the snow take a good part of the forty levels.
     private static readonly (string Name, string Show, string Info, int Price, float Light)[] Maps =
     [
         ("City", "CITY", "Busy streets and tight bus bays in the town centre.", 0, 1.0f),
-        ("Harbour", "HARBOUR", "Narrow quays between cranes and stacked containers.", 3000, 1.1f),
+        ("Harbour", "HARBOUR", "Narrow quays between cranes and stacked containers.", 1000, 1.1f),
         ("Desert", "DESERT", "Long roads in the sun and wide bays in the sand.", 6000, 1.3f),
         ("Snow", "SNOW", "Mountain roads with snow banks and icy stops.", 10000, 0.85f),
     ];

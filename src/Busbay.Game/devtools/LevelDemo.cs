@@ -25,6 +25,9 @@ public sealed class LevelDemo : Behaviour
     /// <summary>The keyboard driver's seed for the "keyboard" demo.</summary>
     public const string SeedVariable = "BUSBAY_DEMO_SEED";
 
+    /// <summary>Picks the map the demo plays on by its key ("scene1" to "scene4"), stored as the player's map.</summary>
+    public const string MapVariable = "BUSBAY_DEMO_MAP";
+
     public string mode = "";
     public bool night;
 
@@ -35,6 +38,13 @@ public sealed class LevelDemo : Behaviour
         var user = Main.Sington().GetUserData();
         user.nowlevel = level;
         user.isDayTime = !night;
+    }
+
+    /// <summary>Stores the demo's map as the player's before the scene is themed after it.</summary>
+    public static void PickMap()
+    {
+        var map = Environment.GetEnvironmentVariable(MapVariable);
+        if (!string.IsNullOrEmpty(map)) Main.Sington().GetUserData().nowScene = map;
     }
 
     protected override void OnStart() => StartRoutine(Run());

@@ -5,6 +5,7 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Scenes;
 using Busbay.Game.Gameplay.Roads;
+using Busbay.Game.Core;
 using Busbay.Game.Menus;
 
 namespace Busbay.Game.DevTools;
@@ -12,7 +13,8 @@ namespace Busbay.Game.DevTools;
 /// <summary>
 /// The road check: level 3's road laid from its stored data and seen from high above, so the
 /// tiles, their joins, the stops' lay-bys and the lots can be looked over at a glance. Start it
-/// with "--scene RoadCheck"; BUSBAY_ROAD_THEME=0..3 picks the map theme.
+/// with "--scene RoadCheck"; BUSBAY_ROAD_THEME=0..3 picks the map theme (stored as the player's
+/// map, so the scene is themed like a level on that map).
 /// </summary>
 public static class RoadCheckScene
 {
@@ -29,11 +31,15 @@ public static class RoadCheckScene
     private static void Build(Scene scene)
     {
         RenderSettings.Reset();
-        if (int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_ROAD_THEME"), out var theme)) SceneChanger.index = theme;
+        if (int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_ROAD_THEME"), out var theme))
+            Main.Sington().GetUserData().nowScene = "scene" + (theme + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var sun = new SceneObject("Sun");
+        var look = TileThemes.Of(SceneChanger.CurrentMap().itemSkin);
+        var sun = new SceneObject(SceneChanger.LightObjectName);
         sun.Transform.Rotation = MathX.Euler(52, 35, 0);
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.96f, 0.9f); l.Intensity = 1.05f; });
+
+        MapBackdrop.Build(look);
 
         var data = RoadLevelData.Load(Level);
         if (data is not null) RoadLevels.Build(new SceneObject(RoadLevelData.PathOf(Level)), data);
@@ -52,7 +58,7 @@ public static class RoadCheckScene
         {
             c.FieldOfView = 50f;
             c.FarClip = span * 3f;
-            c.Environment = LightingEnvironment.FromRenderSettings();
+            c.Environment = MapBackdrop.DayEnvironment(look);
             c.Environment.AmbientIntensity = 0.95f;
             c.Environment.Fog = false;
         });

@@ -9,13 +9,15 @@ using Busbay.Game.Gameplay.Cameras;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
+using Busbay.Game.Menus;
 
 namespace Busbay.Game.Gameplay.Level;
 
 /// <summary>
-/// The two game scenes, "ingameDay" and "ingameNight": camera, light and sky, the audio manager,
-/// the level rules with their target lists, and the level's screen. The level itself and the bus
-/// are placed by the rules at the start.
+/// The two game scenes, "ingameDay" and "ingameNight": the map's theme (its sky and haze by day,
+/// the land below the road, the scene changer that puts the map's textures on the road tiles),
+/// camera and light, the audio manager, the level rules with their target lists, and the level's
+/// screen. The level itself and the bus are placed by the rules at the start.
 /// </summary>
 public static class GameplayScenes
 {
@@ -38,7 +40,12 @@ public static class GameplayScenes
     {
         RenderSettings.Reset();
         TileDresser.SetNight(night);
-        var followCamera = BuildCameraAndLight(night);
+        var demo = Environment.GetEnvironmentVariable(DemoVariable);
+        if (!string.IsNullOrEmpty(demo)) LevelDemo.PickMap();
+        var theme = TileThemes.Of(SceneChanger.CurrentMap().itemSkin);
+        var followCamera = BuildCameraAndLight(night, theme);
+        // After the light: the changer gives the day's sun the map's intensity.
+        MapBackdrop.Build(theme);
         DefaultSounds.Create();
 
         var ruleObject = new SceneObject("GameRule");
@@ -53,12 +60,11 @@ public static class GameplayScenes
         ruleObject.AddComponent<LevelShortcuts>(k => k.rule = rule);
         ruleObject.AddComponent<BayApproachView>(v => v.rule = rule);
 
-        var demo = Environment.GetEnvironmentVariable(DemoVariable);
         if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => { d.mode = demo; d.night = night; });
         return rule;
     }
 
-    private static SmoothFollow BuildCameraAndLight(bool night)
+    private static SmoothFollow BuildCameraAndLight(bool night, TileTheme theme)
     {
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 8, -60);
@@ -66,16 +72,17 @@ public static class GameplayScenes
         {
             c.FieldOfView = 55f;
             c.FarClip = 400f;
-            c.Environment = night ? NightEnvironment() : DayEnvironment();
+            c.Environment = night ? NightEnvironment() : MapBackdrop.DayEnvironment(theme);
         });
         var followCamera = ChaseCameraRig.Build(cam);
 
-        var sun = new SceneObject(night ? "Moon" : "Sun");
+        // The map's light intensity is the sun's; the moon keeps its own.
+        var sun = new SceneObject(night ? "Moon" : SceneChanger.LightObjectName);
         sun.Transform.Rotation = MathX.Euler(night ? 40 : 52, night ? -60 : 30, 0);
         sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
-            l.Color = night ? new Color(0.55f, 0.65f, 1f) : new Color(1f, 0.96f, 0.88f);
+            l.Color = night ? new Color(0.55f, 0.65f, 1f) : theme.SunColor;
             l.Intensity = night ? 0.25f : 0.95f;
         });
         if (!night) return followCamera;
@@ -88,16 +95,6 @@ public static class GameplayScenes
             lamp.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(1f, 0.82f, 0.55f); l.Intensity = 2.4f; l.Range = 22f; l.SpotAngle = 110f; });
         }
         return followCamera;
-    }
-
-    private static LightingEnvironment DayEnvironment()
-    {
-        var e = LightingEnvironment.FromRenderSettings();
-        e.AmbientIntensity = 1.1f;
-        e.Fog = true;
-        e.FogDensity = 0.006f;
-        e.FogColor = new Color(0.78f, 0.86f, 0.93f);
-        return e;
     }
 
     private static LightingEnvironment NightEnvironment() => new()

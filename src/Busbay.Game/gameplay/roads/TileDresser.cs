@@ -7,15 +7,20 @@ using Busbay.Engine.Rendering;
 namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
-/// Dresses one theme variant of a tile: the ground, the pavements and kerbs along its road and
-/// round its lot (drawn, and solid a kerb high), a low wall round the lot, the buildings and the
-/// street furniture with a crash zone round each piece that stands on a pavement. Every variant
-/// draws in at most seven meshes (the lamps' glass apart, so that it can glow at night). The
-/// layout is seeded by the tile, so a tile looks the same in every run.
+/// Dresses one theme variant of a tile: the ground, the cliff faces down from its edges, the
+/// pavements and kerbs along its road and round its lot (drawn, and solid a kerb high), a low wall
+/// round the lot, the buildings and the street furniture with a crash zone round each piece that
+/// stands on a pavement. Every variant draws in at most eight meshes (the lamps' glass apart, so
+/// that it can glow at night). The layout is seeded by the tile, so a tile looks the same in every
+/// run. The road's surfaces are shared by every tile, so a map's textures reach them all through
+/// one material.
 /// </summary>
 public static class TileDresser
 {
     private const float Edge = TileShape.Half - 3f;
+
+    /// <summary>How far the land below the road lies under it; the tiles' edges drop to it as cliffs.</summary>
+    public const float CliffDepth = 6f;
     private static readonly RunLocal<Dictionary<string, Material>> materials = new(() => new());
 
     public static void Dress(Transform parent, TileShape shape, TileTheme theme, int seed)
@@ -25,11 +30,10 @@ public static class TileDresser
 
         var ground = new MeshBuilder();
         TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
-        // Drawn after the rest of the world, so that the ground under the road, the pavements and
-        // the buildings is never shaded (it lies below everything, so the picture is the same).
-        var groundMaterial = Textured($"ground{theme.Index}", theme.Ground(), theme.GroundTint, 0.02f);
-        groundMaterial.DrawLate = true;
-        Emit(root, "Ground", ground, groundMaterial);
+        Emit(root, "Ground", ground, GroundMaterial(theme));
+        var cliff = new MeshBuilder();
+        CliffFaces(cliff);
+        Emit(root, "Cliff", cliff, CliffMaterial(theme));
 
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
@@ -46,11 +50,58 @@ public static class TileDresser
         PlaceBuildings(shape, theme, rng, facades, roofs, props);
         PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones);
         PlaceLotWalls(shape, theme, props);
-        var uv = theme.Buildings == TileBuildings.Warehouses ? new Vector2(4f, 8f) : theme.Buildings == TileBuildings.Farms ? new Vector2(4f, 4f) : new Vector2(6f, 7f);
+        var uv = theme.Buildings switch
+        {
+            TileBuildings.Warehouses => new Vector2(4f, 8f),
+            TileBuildings.Adobe => new Vector2(6f, 7f),
+            TileBuildings.Houses => new Vector2(6f, 6.5f),
+            _ => new Vector2(6f, 7f),
+        };
         Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
         props.Emit(root, "Props", Plain("props", 0.15f));
         lampGlass.Emit(root, "LampGlass", LampGlass);
+    }
+
+    // ----- the surfaces a map's textures go on -----
+
+    /// <summary>The carriageway of every tile.</summary>
+    public static Material RoadMaterial => Textured("road", TextureArt.Road(), Color.White, 0.12f);
+
+    /// <summary>The second surface of every tile: lay-bys and lots.</summary>
+    public static Material LotMaterial => Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f);
+
+    /// <summary>The ground of a theme's variant of every tile.</summary>
+    public static Material GroundMaterial(TileTheme theme)
+    {
+        var ground = Textured($"ground{theme.Index}", theme.Ground(), theme.GroundTint, 0.02f);
+        // Drawn after the rest of the world, so that the ground under the road, the pavements and
+        // the buildings is never shaded (it lies below everything, so the picture is the same).
+        ground.DrawLate = true;
+        return ground;
+    }
+
+    /// <summary>The cliff faces of a theme's variant of every tile.</summary>
+    public static Material CliffMaterial(TileTheme theme) => Textured($"cliff{theme.Index}", MapArt.Cliff(theme.Index), Color.White, 0.05f);
+
+    /// <summary>The four outer faces of the tile's square, from its ground down to the land below, facing out.</summary>
+    private static void CliffFaces(MeshBuilder b)
+    {
+        const float h = TileShape.Half, top = -0.04f, bottom = -CliffDepth, metres = 8f;
+        var corners = new[] { new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(h, 0, h), new Vector3(-h, 0, h) };
+        for (var i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            var normal = Vector3.Normalize(Vector3.Cross(c - a, Vector3.UnitY));
+            var length = Vector3.Distance(a, c) / metres;
+            var k = b.AddVertex(a + Vector3.UnitY * bottom, normal, new Vector2(0, 0));
+            b.AddVertex(c + Vector3.UnitY * bottom, normal, new Vector2(length, 0));
+            b.AddVertex(c + Vector3.UnitY * top, normal, new Vector2(length, CliffDepth / metres));
+            b.AddVertex(a + Vector3.UnitY * top, normal, new Vector2(0, CliffDepth / metres));
+            b.AddTriangle(k, k + 1, k + 2, normal);
+            b.AddTriangle(k, k + 2, k + 3, normal);
+        }
     }
 
     /// <summary>The street lamps' glass, shared by every tile: dark by day, lit at night.</summary>
@@ -116,18 +167,27 @@ public static class TileDresser
                         if (roll < 0.3) { Tree(props, theme, rng, c); Tree(props, theme, rng, c + new Vector2(4, -3)); break; }
                         TileMeshes.Box(facades, at, new Vector3(fx * 0.75f, 6.5f, fz * 0.7f), 0, new Vector2(6f, 7f), wall, top: false);
                         TileMeshes.Roof(roofs, at + new Vector3(0, 6.5f, 0), new Vector2(fx * 0.75f, fz * 0.7f), 3f, 0, roof);
-                        props.Add(RoadsideProps.Hedge, at + new Vector3(0, 0, -fz * 0.5f), 90, new Vector3(1, 1, fx), Color.White);
+                        props.Add(theme.Hedge, at + new Vector3(0, 0, -fz * 0.5f), 90, new Vector3(1, 1, fx), Color.White);
                         if (rng.NextDouble() < 0.5) props.Add(PropMeshes.Car(theme.Walls[rng.Next(theme.Walls.Length)] * 0.7f), at + new Vector3(fx * 0.5f + 1.5f, 0, 0), 0);
                         break;
-                    case TileBuildings.Farms:
-                        if (roll < 0.7)
+                    case TileBuildings.Adobe:
+                        if (roll < 0.35)
                         {
-                            for (var i = 0; i < 3; i++) Tree(props, theme, rng, c + new Vector2(Jitter(rng, 6f), Jitter(rng, 6f)));
-                            if (rng.NextDouble() < 0.4) props.Add(RoadsideProps.HayBale, at + new Vector3(Jitter(rng, 4), 0, Jitter(rng, 4)), (float)rng.NextDouble() * 180f);
+                            for (var i = 0; i < 2; i++) Tree(props, theme, rng, c + new Vector2(Jitter(rng, 5f), Jitter(rng, 5f)));
                             break;
                         }
-                        TileMeshes.Box(facades, at, new Vector3(fx, 6f, fz * 0.8f), 0, new Vector2(4f, 4f), wall, top: false);
-                        TileMeshes.Roof(roofs, at + new Vector3(0, 6f, 0), new Vector2(fx, fz * 0.8f), 4f, 0, roof);
+                        // One or two flat-roofed storeys, the upper one set back, with a parapet.
+                        var storey = 4.2f;
+                        var size = new Vector3(fx * 0.8f, storey, fz * 0.75f);
+                        TileMeshes.Box(facades, at, size, 0, new Vector2(6f, 7f), wall, top: false);
+                        props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, storey + 0.25f, 0), 0, new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), roof);
+                        if (rng.NextDouble() < 0.5)
+                        {
+                            var upper = new Vector3(size.X * 0.55f, storey, size.Z * 0.6f);
+                            var at2 = at + new Vector3(size.X * 0.18f, storey + 0.5f, -size.Z * 0.12f);
+                            TileMeshes.Box(facades, at2, upper, 0, new Vector2(6f, 7f), wall, top: false);
+                            props.Add(Primitives.Get(PrimitiveType.Cube), at2 + new Vector3(0, storey + 0.25f, 0), 0, new Vector3(upper.X + 0.3f, 0.5f, upper.Z + 0.3f), roof);
+                        }
                         break;
                     case TileBuildings.Warehouses:
                         var hw = 8f + (float)rng.NextDouble() * 5f;
@@ -183,16 +243,13 @@ public static class TileDresser
                         }
                         break;
                     case TileBuildings.Houses:
-                        props.Add(RoadsideProps.Hedge, back, Yaw(shape.Forward(s)), new Vector3(1, 1, 14f), Color.White);
+                        props.Add(theme.Hedge, back, Yaw(shape.Forward(s)), new Vector3(1, 1, 14f), Color.White);
                         break;
-                    case TileBuildings.Farms:
-                        for (var k = -2; k <= 2; k++)
-                        {
-                            var along = s + k * 4f;
-                            if (along < shape.StartS || along > shape.EndS) continue;
-                            var sideOff = side > 0 ? shape.RightKerb(along) : TileShape.RoadHalfWidth;
-                            props.Add(RoadsideProps.Fence, shape.Point(along) + shape.Right(along) * side * (sideOff + 6.5f), Yaw(shape.Forward(along)));
-                        }
+                    case TileBuildings.Adobe:
+                        if (side > 0 && InLayBy(shape, s + 9f)) break;
+                        var spot = p + r * (kerb + kerbToBack + 2.5f) + shape.Forward(s) * 9f;
+                        if (rng.NextDouble() < 0.55) props.Add(RoadsideProps.Cactus, spot, (float)rng.NextDouble() * 360f);
+                        else props.Add(Primitives.Get(PrimitiveType.Cube), spot + new Vector3(0, 0.45f, 0), Yaw(shape.Forward(s)), new Vector3(0.5f, 0.9f, 8f), theme.Walls[rng.Next(theme.Walls.Length)]);
                         break;
                     case TileBuildings.Warehouses:
                         if (rng.NextDouble() < 0.5)
@@ -229,9 +286,11 @@ public static class TileDresser
 
     private static void Tree(PropBatch props, TileTheme theme, Random rng, Vector2 at)
     {
-        var pine = theme.Buildings == TileBuildings.Farms ? rng.NextDouble() < 0.5 : rng.NextDouble() < 0.2;
         var k = 0.8f + (float)rng.NextDouble() * 0.45f;
-        props.Add(pine ? RoadsideProps.PineTree : RoadsideProps.RoundTree, new Vector3(at.X, 0, at.Y), (float)rng.NextDouble() * 360f, new Vector3(k, k, k), Color.White);
+        var mesh = theme.Buildings == TileBuildings.Adobe
+            ? rng.NextDouble() < 0.7 ? RoadsideProps.Palm : RoadsideProps.Cactus
+            : rng.NextDouble() < theme.PineShare ? RoadsideProps.PineTree : RoadsideProps.RoundTree;
+        props.Add(mesh, new Vector3(at.X, 0, at.Y), (float)rng.NextDouble() * 360f, new Vector3(k, k, k), Color.White);
     }
 
     public static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;

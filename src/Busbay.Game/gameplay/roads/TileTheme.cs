@@ -3,7 +3,10 @@ using Busbay.Engine.Rendering;
 
 namespace Busbay.Game.Gameplay.Roads;
 
-/// <summary>The look of one map theme on a road tile: ground, pavement and kerb, the kind of buildings and the street furniture.</summary>
+/// <summary>
+/// The look of one map theme: the ground, pavement and kerb of its road tiles, the kind of
+/// buildings and the street furniture, its trees, and the sky and haze of its daytime.
+/// </summary>
 public sealed class TileTheme
 {
     public required int Index { get; init; }
@@ -21,4 +24,21 @@ public sealed class TileTheme
     public required Color[] Roofs { get; init; }
     public bool Lamps { get; init; }
     public float TreeChance { get; init; }
+
+    /// <summary>The share of conifers among the trees (the rest are round trees, or palms and cacti in <see cref="TileBuildings.Adobe"/>).</summary>
+    public float PineShare { get; init; } = 0.2f;
+
+    /// <summary>The hedge along house gardens: green, or a bank of snow.</summary>
+    public Mesh Hedge { get; init; } = RoadsideProps.Hedge;
+
+    /// <summary>The daytime sky: top, horizon and below the horizon.</summary>
+    public required (Color Top, Color Horizon, Color Ground) Sky { get; init; }
+
+    /// <summary>The daytime haze that hides the far end of the road.</summary>
+    public required Color FogColor { get; init; }
+
+    public float FogDensity { get; init; } = 0.006f;
+
+    /// <summary>The colour of the sun.</summary>
+    public Color SunColor { get; init; } = new(1f, 0.96f, 0.88f);
 }
