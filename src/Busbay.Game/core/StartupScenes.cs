@@ -34,6 +34,7 @@ public static class StartupScenes
         Busbay.Game.Gameplay.Roads.RoadContent.Register();
         Busbay.Game.Promotion.PromotionContent.Register();
         Busbay.Game.Services.ServicesContent.Register();
+        MenuScenes.Register();
     }
 
     /// <summary>A camera that only clears the screen to a colour (for scenes that are all UI).</summary>
