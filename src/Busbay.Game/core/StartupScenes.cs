@@ -13,8 +13,9 @@ using Busbay.Game.UI;
 namespace Busbay.Game.Core;
 
 /// <summary>
-/// The start-up scenes and the screen-change templates: build scene 0 the splash, build scene 1
-/// the title "Cover", the loading scene "Loading", and the templates "changer" and "FadeCanvas".
+/// The start-up scenes and the screen-change templates: build scene 0 the splash, the loading
+/// scene "Loading", and the templates "changer" and "FadeCanvas"; with them the menus' screens
+/// (build scene 1 is the title "Cover").
 /// </summary>
 public static class StartupScenes
 {
@@ -26,7 +27,6 @@ public static class StartupScenes
         Busbay.Game.Gameplay.Vehicle.VehicleArt.Register();
         Busbay.Game.Gameplay.Vehicle.BusTemplates.Register();
         SceneDirector.Register(Splash, 0, BuildSplash);
-        SceneDirector.Register(TitleScreen.SceneName, 1, TitleScreen.Build);
         SceneDirector.Register(Loading.SceneName, BuildLoading);
         Content.RegisterTemplate(ChangeScene.TemplatePath, BuildChanger);
         Content.RegisterTemplate(FadeEffect.TemplatePath, BuildFadeCanvas);

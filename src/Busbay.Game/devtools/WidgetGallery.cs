@@ -42,7 +42,7 @@ public sealed class WidgetGallery : Behaviour
     protected override void OnUpdate()
     {
         // Escape leaves for the title, unless a dialog (which ranks higher) takes the press.
-        if (Input.BackPressed) BackKey.Offer(BackKeyRank.Screen, this, () => FadeEffect.DoChangeScene(TitleScreen.SceneName, 0.4f, 0f));
+        if (Input.BackPressed) BackKey.Offer(BackKeyRank.Screen, this, () => FadeEffect.DoChangeScene(Cover.SceneName, 0.4f, 0f));
         if (!fit.Alive()) return;
         var reference = fit.ReferenceResolution;
         // Match the side that is short of the design size, so nothing is cut off.

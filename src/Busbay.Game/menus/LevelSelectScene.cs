@@ -10,6 +10,7 @@ using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Game.Core;
+using Busbay.Game.Core.Setup;
 using Busbay.Game.UI;
 using Busbay.Game.UI.Motion;
 using Busbay.Game.UI.Paging;
@@ -40,6 +41,8 @@ public static class LevelSelectScene
     private static void Build(Scene scene)
     {
         StartupScenes.PlainCamera(UiBuild.Ink);
+        DefaultSounds.Create();
+        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
         var canvas = UiBuild.Canvas("Canvas");
         canvas.SceneObject.Tag = WidgetManager.ParentTag;
         MenuKit.Backdrop(canvas, new Color(0.14f, 0.3f, 0.36f), new Color(0.05f, 0.08f, 0.12f));
@@ -102,8 +105,8 @@ public static class LevelSelectScene
         });
         root.AddComponent<LevelSelect>(l => { l.maker = maker; l.pageSelect = pager; });
 
-        Arrow(root.Transform, "PreviousPage", IconKind.ArrowLeft, new Vector2(-575, 10), pager, -1);
-        Arrow(root.Transform, "NextPage", IconKind.ArrowRight, new Vector2(575, 10), pager, 1);
+        MenuKit.PageArrow(root.Transform, "PreviousPage", IconKind.ArrowLeft, new Vector2(-575, 10), pager, -1);
+        MenuKit.PageArrow(root.Transform, "NextPage", IconKind.ArrowRight, new Vector2(575, 10), pager, 1);
         var dots = UiBuild.Box("Dots", root.Transform, MenuKit.Bottom, new Vector2(0, 48), new Vector2(200, 20));
         dots.SceneObject.AddComponent<PagePoint1>(d =>
         {
@@ -144,7 +147,8 @@ public static class LevelSelectScene
             l.lockedbgSprite = Face(true);
         });
         rt.SceneObject.AddComponent<ButtonScaleTween>();
-        rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(icon.OnClick));
+        // Persistent, so every clone of the template button calls its own icon.
+        rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddPersistent(icon, nameof(LevelIcon.OnClick)));
         return rt;
     }
 
@@ -159,8 +163,4 @@ public static class LevelSelectScene
         c.Fill(Shape.RoundedRect(2, 2, size - 4, size - 8, r - 2), top);
         return Sprite.Create(c.ToTexture("LevelFace"), 100f, new Vector4(r + 1));
     });
-
-    private static void Arrow(Transform parent, string name, IconKind kind, Vector2 position, SelectType1 pager, int step)
-        => MenuKit.IconButton(name, parent, MenuKit.Middle, position, new Vector2(72, 72), IconArt.Sprite(kind), null, new Color(0.06f, 0.08f, 0.12f, 0.7f),
-            () => pager.SetNowPage(pager.nowPage + step));
 }

@@ -9,6 +9,7 @@ using Busbay.Engine.UI.Controls;
 using Busbay.Game.UI;
 using Busbay.Game.UI.Effects;
 using Busbay.Game.UI.Motion;
+using Busbay.Game.UI.Paging;
 
 namespace Busbay.Game.Menus;
 
@@ -88,8 +89,27 @@ public static class MenuKit
         return pill;
     }
 
-    /// <summary>A rounded button with an icon and, when given, a caption beside it.</summary>
+    /// <summary>A rounded button with an icon and, when given, a caption beside it, that calls <paramref name="onClick"/>.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, string? label, Color colour, Action onClick, float fontSize = 28)
+    {
+        var button = IconButton(name, parent, anchor, position, size, icon, label, colour, fontSize);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// An icon button that calls <paramref name="method"/> of <paramref name="target"/> by name: a
+    /// persistent call, copied with a template and pointing at the copy.
+    /// </summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, string? label, Color colour, EngineObject target, string method, float fontSize = 28)
+    {
+        var button = IconButton(name, parent, anchor, position, size, icon, label, colour, fontSize);
+        button.OnClick.AddPersistent(target, method);
+        return button;
+    }
+
+    /// <summary>An icon button with nothing bound to it yet.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, string? label, Color colour, float fontSize = 28)
     {
         var rt = UiBuild.Box(name, parent, anchor, position, size);
         ColouredPanel(rt, colour, (int)MathF.Min(18, size.Y / 2));
@@ -105,7 +125,8 @@ public static class MenuKit
             text.Style = FontStyle.Bold;
         }
         rt.SceneObject.AddComponent<ButtonScaleTween>();
-        return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
+        rt.SceneObject.AddComponent<MenuClickSound>();
+        return rt.SceneObject.AddComponent<Button>();
     }
 
     /// <summary>
@@ -126,6 +147,7 @@ public static class MenuKit
         UiBuild.Image(on, onColour, SpriteArt.Circle()).RaycastTarget = false;
         UiBuild.Icon(on.Transform, "Icon", icon, Middle, Vector2.Zero, size * 0.56f);
         rt.SceneObject.AddComponent<ButtonScaleTween>();
+        rt.SceneObject.AddComponent<MenuClickSound>();
         var toggle = rt.SceneObject.AddComponent<Toggle>(t => t.UseColorTint = false);
         rt.SceneObject.AddComponent<SwitchFace>(f => { f.toggle = toggle; f.onFace = on.SceneObject; f.offFace = off.SceneObject; });
         return toggle;
@@ -139,4 +161,13 @@ public static class MenuKit
         c.Fill(Shape.Circle(new Vector2(size / 2f), size / 2f - 1), chosen ? Gold : new Color(1f, 1f, 1f, 0.4f));
         return Sprite.Create(c.ToTexture("Dot"));
     });
+
+    /// <summary>An arrow button beside a pager that turns it one page by <paramref name="step"/>.</summary>
+    public static Button PageArrow(Transform parent, string name, IconKind kind, Vector2 position, PageSelect pager, int step)
+    {
+        var button = IconButton(name, parent, Middle, position, new Vector2(72, 72), IconArt.Sprite(kind), null, new Color(0.06f, 0.08f, 0.12f, 0.7f));
+        var turner = button.SceneObject.AddComponent<PageTurnButton>(t => { t.pager = pager; t.step = step; });
+        button.OnClick.AddPersistent(turner, nameof(PageTurnButton.Turn));
+        return button;
+    }
 }

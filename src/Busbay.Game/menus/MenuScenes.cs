@@ -6,6 +6,8 @@ public static class MenuScenes
     public static void Register()
     {
         MapCardArt.Register();
+        CoverScene.Register();
+        HelpScene.Register();
         SceneSelectScene.Register();
         LevelSelectScene.Register();
     }

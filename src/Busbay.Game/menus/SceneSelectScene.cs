@@ -8,6 +8,7 @@ using Busbay.Engine.Scenes;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Game.Core;
+using Busbay.Game.Core.Setup;
 using Busbay.Game.Core.Data;
 using Busbay.Game.UI;
 using Busbay.Game.UI.Motion;
@@ -32,6 +33,8 @@ public static class SceneSelectScene
     private static void Build(Scene scene)
     {
         StartupScenes.PlainCamera(UiBuild.Ink);
+        DefaultSounds.Create();
+        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
         var canvas = UiBuild.Canvas("Canvas");
         MenuKit.Backdrop(canvas, new Color(0.16f, 0.24f, 0.38f), new Color(0.06f, 0.08f, 0.13f));
         var select = canvas.SceneObject.AddComponent<SceneSelect>();
@@ -78,8 +81,8 @@ public static class SceneSelectScene
         pager.Focus();
         select.page = pager;
 
-        Arrow(canvas, "PreviousMap", IconKind.ArrowLeft, new Vector2(-600, 56), () => pager.nowPage--);
-        Arrow(canvas, "NextMap", IconKind.ArrowRight, new Vector2(600, 56), () => pager.nowPage++);
+        MenuKit.PageArrow(canvas, "PreviousMap", IconKind.ArrowLeft, new Vector2(-600, 56), pager, -1);
+        MenuKit.PageArrow(canvas, "NextMap", IconKind.ArrowRight, new Vector2(600, 56), pager, 1);
 
         var dots = UiBuild.Box("Dots", canvas, MenuKit.Middle, new Vector2(0, -128), new Vector2(200, 20));
         dots.SceneObject.AddComponent<PagePoint1>(d =>
@@ -167,11 +170,5 @@ public static class SceneSelectScene
         buy.OnClick.AddListener(button.OnBuy);
         priceButton.OnClick.AddListener(button.OnBuy);
         return button;
-    }
-
-    private static void Arrow(Transform canvas, string name, IconKind kind, Vector2 position, Action onClick)
-    {
-        var button = MenuKit.IconButton(name, canvas, MenuKit.Middle, position, new Vector2(72, 72), IconArt.Sprite(kind), null, new Color(0.06f, 0.08f, 0.12f, 0.7f), onClick);
-        button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = position;
     }
 }

@@ -28,7 +28,6 @@ public static class ServicesContent
         // The defaults of the rate-me handler are the game's choice: every three new levels, twice a run.
         Content.RegisterTemplate(nameof(RatemeLevelHandler), root => root.AddComponent<RatemeLevelHandler>());
         MessageBoxTemplate.Register();
-        Content.RegisterTemplate(ExitGameStandIn.TemplateName, root => root.AddComponent<ExitGameStandIn>());
     }
 
     private static void BuildFacade(SceneObject root)

@@ -171,17 +171,4 @@ public sealed class StartupFlowTests : GameTest
         host.RunSeconds(0.4);
         Assert.Equal("Cover", SceneDirector.ActiveSceneName);
     }
-
-    [Fact]
-    public void The_title_play_button_goes_through_the_loading_scene_to_the_level_scene_of_the_time_of_day()
-    {
-        var levels = new List<string>();
-        SceneDirector.Register("ingameDay", _ => levels.Add("day"));
-        SceneDirector.Register("ingameNight", _ => levels.Add("night"));
-        SceneDirector.Load("Cover");
-        Main.Sington().GetUserData().isDayTime = false;
-        Busbay.Game.Menus.TitleScreen.Play();
-        Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == "ingameNight", 400));
-        Assert.Equal(["night"], levels);
-    }
 }

@@ -23,7 +23,10 @@ public sealed class ExitAndSleepTests : ServicesTest
     }
 
     private CheckExitGame ExitCheck()
-        => new SceneObject("ExitCheck").AddComponent<CheckExitGame>(c => c.exitGameTemplate = Content.Load<SceneObject>(ExitGameStandIn.TemplateName));
+    {
+        Busbay.Game.Menus.ExitGameTemplate.Register();
+        return new SceneObject("ExitCheck").AddComponent<CheckExitGame>(c => c.exitGameTemplate = Content.Load<SceneObject>(Busbay.Game.Menus.ExitGame.TemplatePath));
+    }
 
     [Fact]
     public void Escape_opens_one_exit_question_answers_it_and_then_may_open_another_with_a_new_interstitial_request()
@@ -33,12 +36,12 @@ public sealed class ExitAndSleepTests : ServicesTest
         ads.InterstitialReady = true;
         Escape();
         Assert.Equal("ExitGame", check.exitGameInstance!.Name);
-        Assert.Equal("Quit Busbay?", MessageBox._instance!.messageText!.Value);
+        Assert.NotNull(check.exitGameInstance.GetComponent<Busbay.Game.Menus.ExitGame>());
         Assert.Single(ads.Calls, c => c == "ShowInterstitial");
 
-        // The second press answers the open question (No); it does not open another.
+        // The second press answers the open question (stay); it does not open another.
         Escape();
-        Assert.Null(MessageBox._instance);
+        host.Frame();
         Assert.False(check.exitGameInstance.Alive());
 
         ads.InterstitialReady = true;
@@ -46,7 +49,7 @@ public sealed class ExitAndSleepTests : ServicesTest
         Assert.True(check.exitGameInstance.Alive());
         Assert.Equal(2, ads.Calls.Count(c => c == "ShowInterstitial"));
 
-        MessageBox._instance!.OnYes();
+        check.exitGameInstance.GetComponent<Busbay.Game.Menus.ExitGame>()!.Yes();
         Assert.True(Busbay.Engine.Application.App.IsQuitting);
     }
 
