@@ -46,6 +46,7 @@ public static class CoverScene
         var theme = TileThemes.Of(map.itemSkin);
         BuildBackdrop(theme);
         DefaultSounds.Create();
+        MapAmbience.Play(theme, 0.2f);
         new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
         new SceneObject("WidgetManager").AddComponent<WidgetManager>();
 

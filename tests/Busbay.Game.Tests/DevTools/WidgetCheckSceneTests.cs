@@ -73,9 +73,12 @@ public sealed class WidgetCheckSceneTests : GameTest
     {
         var rig = new WidgetRig(host);
         WidgetCheckTemplates.Register();
+        Busbay.Game.Menus.MenuScenes.Register();
         var rows = rig.Manager.Database!.GetDatabase();
         Assert.Contains(rows, r => r.Id == WidgetName.TopBar && r.PoolOnLoad);
         Assert.Contains(rows, r => r.Id == WidgetName.CheckDialog && r.dialogWidget);
+        Assert.Contains(rows, r => r.Id == WidgetName.SettingPanel);
+        Assert.Contains(rows, r => r.Id == WidgetName.LevelSelectPanel);
         foreach (var row in rows)
             Assert.True(Content.Load<SceneObject>(row.perfabPath)?.GetComponent<Widget>() is not null, $"{row} has a widget template");
         Assert.Null(rig.Manager.GetWidgetData(WidgetName.CheckPageRoutes));

@@ -47,6 +47,7 @@ public static class GameplayScenes
         // After the light: the changer gives the day's sun the map's intensity.
         MapBackdrop.Build(theme);
         DefaultSounds.Create();
+        MapAmbience.Play(theme);
 
         var ruleObject = new SceneObject("GameRule");
         var mission = ruleObject.AddComponent<InGameMission>();

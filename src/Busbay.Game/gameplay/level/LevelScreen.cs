@@ -14,8 +14,8 @@ namespace Busbay.Game.Gameplay.Level;
 
 /// <summary>
 /// Builds the level's screen in code: the clock with its star bar, the stop counter, the
-/// information line, the pause, light and skip buttons, the three control layouts, and the pause,
-/// win and fail panels with their named tweens.
+/// information line, the pause, light and skip buttons, the three control layouts, and the pause
+/// (with the sound and music switches), win and fail panels with their named tweens.
 /// </summary>
 public static class LevelScreen
 {
@@ -211,6 +211,10 @@ public static class LevelScreen
         var (root, card) = Panel(canvas, "PausePanel", new Vector2(640, 480), "Pause");
         var t = card.Transform;
         TextBox(t, "Title", Top, new Vector2(0, -20), new Vector2(600, 70), "Paused", 54, TextAlign.MiddleCenter, Gold);
+        // The sound and music switches, in the top corners.
+        var sound = Busbay.Game.Menus.MenuKit.RoundSwitch("SoundSwitch", t, TopLeft, new Vector2(18, -18), 64, GameIcons.Speaker, UiBuild.Sky);
+        var music = Busbay.Game.Menus.MenuKit.RoundSwitch("MusicSwitch", t, TopRight, new Vector2(-18, -18), 64, GameIcons.Music, UiBuild.Sky);
+        root.AddComponent<Busbay.Game.Menus.SoundSetting>(s => { s.sound = sound; s.music = music; });
 
         TextBox(t, "LayoutTitle", Top, new Vector2(0, -104), new Vector2(600, 36), "Controls", 28, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
         var marks = new SceneObject?[3];
@@ -281,9 +285,10 @@ public static class LevelScreen
 
         var buttons = UiBuild.Box("Buttons", t, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(660, 80));
         var b = buttons.Transform;
-        UiBuild.Button("Menu", b, new Vector2(0.5f, 0.5f), new Vector2(-220, 0), new Vector2(190, 76), "Menu", Dim, rule.OnMenu);
-        UiBuild.Button("Retry", b, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(190, 76), "Retry", UiBuild.Sky, rule.OnReset);
-        UiBuild.Button("Next", b, new Vector2(0.5f, 0.5f), new Vector2(220, 0), new Vector2(190, 76), "Next", UiBuild.Go, rule.OnNextLevel);
+        UiBuild.Button("Menu", b, new Vector2(0.5f, 0.5f), new Vector2(-246, 0), new Vector2(150, 76), "Menu", Dim, rule.OnMenu);
+        UiBuild.Button("Garage", b, new Vector2(0.5f, 0.5f), new Vector2(-82, 0), new Vector2(150, 76), "Garage", new Color(0.55f, 0.35f, 0.85f), rule.OnLevelSelect);
+        UiBuild.Button("Retry", b, new Vector2(0.5f, 0.5f), new Vector2(82, 0), new Vector2(150, 76), "Retry", UiBuild.Sky, rule.OnReset);
+        UiBuild.Button("Next", b, new Vector2(0.5f, 0.5f), new Vector2(246, 0), new Vector2(150, 76), "Next", UiBuild.Go, rule.OnNextLevel);
         buttons.Transform.LocalScale = Vector3.Zero;
         Pop(buttons.SceneObject, "winOverButtons", 0.3f);
         return root;

@@ -28,7 +28,7 @@ public sealed class NewPlayerTests : GameTest
 
     private void ClickOn(string name)
     {
-        var rect = World.Find(name)!.GetComponent<RectTransform>()!;
+        var rect = World.AllObjects(false).Last(o => o.Name == name && o.GetComponent<RectTransform>() is not null).GetComponent<RectTransform>()!;
         var c = rect.GetWorldCorners();
         var centre = (c[0] + c[2]) / 2f;
         input.Click(new Vector2(centre.X, Screen.Height - centre.Y));
@@ -36,10 +36,20 @@ public sealed class NewPlayerTests : GameTest
     }
 
     [Fact]
-    public void Play_on_the_title_enters_level_one_and_the_keyboard_drives_the_bus_under_the_chase_camera()
+    public void A_new_player_goes_from_the_title_through_help_and_the_maps_to_level_one_and_the_keyboard_drives_the_bus()
     {
+        // Until the garage is built, a stand-in whose Play goes on to the level selection.
+        if (!SceneDirector.Exists("Garage"))
+            SceneDirector.Register("Garage", _ =>
+            {
+                var canvas = Busbay.Game.UI.UiBuild.Canvas("Garage stand-in");
+                Busbay.Game.UI.UiBuild.Button("Play", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Play", Busbay.Game.UI.UiBuild.Go,
+                    () => ChangeScene.StartChange(Busbay.Game.Menus.LevelSelect.SceneName, 2f));
+            });
+        bool Reached(string scene) => host.RunUntil(() => SceneDirector.ActiveSceneName == scene && World.Find(ChangeScene.ObjectName) is null, 1200, Frame);
+
         SceneDirector.Load(0);
-        Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == "Cover", 600, Frame), "the title never came");
+        Assert.True(Reached("Cover"), "the title never came");
 
         // The first start ends with an interstitial over the title: it holds the game and can be
         // closed after three seconds.
@@ -54,7 +64,20 @@ public sealed class NewPlayerTests : GameTest
         host.RunSeconds(0.5, Frame);
         Assert.False(TimeManager.IsTimeFreeze);
 
+        host.RunSeconds(1.5, Frame);
         ClickOn("Play");
+        Assert.True(Reached("Help"), "the first Play did not lead to help");
+        host.RunSeconds(0.5, Frame);
+        ClickOn("Next");
+        Assert.True(Reached("SceneSelect"));
+        host.RunSeconds(0.5, Frame);
+        ClickOn("EnterMap");
+        Assert.True(Reached("Garage"));
+        host.RunSeconds(0.5, Frame);
+        ClickOn("Play");
+        Assert.True(Reached("LevelSelect"));
+        host.RunSeconds(0.8, Frame);
+        ClickOn("Level_0");
         Assert.True(host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScenes.Day && CarParkGameRule.instanse?.userCar is not null, 1200, Frame),
             $"still in '{SceneDirector.ActiveSceneName}'");
         var rule = CarParkGameRule.instanse!;
