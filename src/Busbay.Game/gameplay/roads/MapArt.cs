@@ -69,7 +69,7 @@ public static class MapArt
     /// <summary>The lay-bys and lots: plain asphalt, concrete slabs, packed dirt or slush.</summary>
     public static Texture2D Two(int theme) => ArtCache.Get($"map-two:{theme}", () => TextureArt.Make("Two " + theme, 256, 256, (x, y) => theme switch
     {
-        Harbour => Slabs(x, y, 64, new Color(0.5f, 0.5f, 0.49f), 51),
+        Harbour => Slabs(x, y, 64, new Color(0.4f, 0.41f, 0.42f), 51),
         Desert => Color.Lerp(Asphalt(theme, x, y), Sand(x, y), 0.35f * Noise.Fractal(x / 32f, y / 32f, 3, 53, 8)),
         Snow => Color.Lerp(Asphalt(theme, x, y), SnowAt(x, y), Math.Clamp((Noise.Fractal(x / 64f, y / 64f, 4, 57, 4) - 0.4f) * 1.5f, 0.08f, 0.5f) + (Noise.Hash(x, y, 55) > 0.95f ? 0.15f : 0f)),
         _ => Asphalt(theme, x, y),
@@ -78,7 +78,7 @@ public static class MapArt
     /// <summary>The tiles' ground: city paving, quay concrete, sand or snow.</summary>
     public static Texture2D Ground(int theme) => ArtCache.Get($"map-ground:{theme}", () => TextureArt.Make("Ground " + theme, 256, 256, (x, y) => theme switch
     {
-        Harbour => Stained(Slabs(x, y, 128, new Color(0.5f, 0.49f, 0.46f), 61), x, y, 63),
+        Harbour => Stained(Slabs(x, y, 128, new Color(0.44f, 0.44f, 0.42f), 61), x, y, 63),
         Desert => Ripples(Sand(x, y), x, y),
         Snow => SnowAt(x, y),
         _ => Slabs(x, y, 32, new Color(0.55f, 0.54f, 0.52f), 65),
