@@ -9,14 +9,10 @@ using Xunit;
 namespace Busbay.Game.Tests.Menus;
 
 /// <summary>The help page comes in by its tween and leads on to the maps or back to the title, by button or key.</summary>
-public sealed class HelpTests : GameTest
+public sealed class HelpTests : MenuTest
 {
-    private readonly MenuDriver player;
-
     public HelpTests()
     {
-        StartupScenes.Register();
-        player = new MenuDriver(host);
         SceneDirector.Load(HelpCtrl.SceneName);
         host.RunSeconds(1.0);
     }

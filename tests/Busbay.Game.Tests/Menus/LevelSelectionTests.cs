@@ -12,18 +12,14 @@ using Xunit;
 namespace Busbay.Game.Tests.Menus;
 
 /// <summary>The level grid: its pages, locks and stars, the page it opens on, starting a level by day or night, and its ways back.</summary>
-public sealed class LevelSelectionTests : GameTest
+public sealed class LevelSelectionTests : MenuTest
 {
-    private readonly MenuDriver player;
     private readonly List<string> started = new();
 
     public LevelSelectionTests()
     {
-        StartupScenes.Register();
-        SceneDirector.Register("Garage", _ => new SceneObject("garage stand-in"));
         SceneDirector.Register("ingameDay", _ => started.Add("day"));
         SceneDirector.Register("ingameNight", _ => started.Add("night"));
-        player = new MenuDriver(host);
     }
 
     private static UserData User => Main.Sington().GetUserData();

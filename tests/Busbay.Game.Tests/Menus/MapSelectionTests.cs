@@ -12,15 +12,10 @@ using Xunit;
 namespace Busbay.Game.Tests.Menus;
 
 /// <summary>The map selection: the cards, buying a map, what can and can't be entered, and its ways back.</summary>
-public sealed class MapSelectionTests : GameTest
+public sealed class MapSelectionTests : MenuTest
 {
-    private readonly MenuDriver player;
-
     public MapSelectionTests()
     {
-        StartupScenes.Register();
-        SceneDirector.Register("Garage", _ => new SceneObject("garage stand-in"));
-        player = new MenuDriver(host);
     }
 
     private SceneSelect Open()

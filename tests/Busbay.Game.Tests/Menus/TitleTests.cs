@@ -11,15 +11,10 @@ using Xunit;
 namespace Busbay.Game.Tests.Menus;
 
 /// <summary>The title: Play the first time and later, help, the settings panel and its switches, and what Escape does there.</summary>
-public sealed class TitleTests : GameTest
+public sealed class TitleTests : MenuTest
 {
-    private readonly MenuDriver player;
-
     public TitleTests()
     {
-        StartupScenes.Register();
-        SceneDirector.Register("Garage", _ => new SceneObject("garage stand-in"));
-        player = new MenuDriver(host);
         SceneDirector.Load(Cover.SceneName);
         host.RunSeconds(1.0);
     }

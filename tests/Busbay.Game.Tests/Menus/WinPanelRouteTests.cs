@@ -7,7 +7,7 @@ using Xunit;
 namespace Busbay.Game.Tests.Menus;
 
 /// <summary>Where the win panel's buttons lead: Next and the garage button to the garage, the menu to the title, all through the loading scene.</summary>
-public sealed class WinPanelRouteTests : GameTest
+public sealed class WinPanelRouteTests : MenuTest
 {
     [Theory]
     [InlineData("Next", "Garage", 6)]
@@ -15,9 +15,6 @@ public sealed class WinPanelRouteTests : GameTest
     [InlineData("Menu", "Cover", 5)]
     public void A_win_panel_button_reaches_its_scene_through_the_loading_scene(string button, string scene, int currentAfter)
     {
-        StartupScenes.Register();
-        SceneDirector.Register("Garage", _ => new SceneObject("garage stand-in"));
-        var player = new MenuDriver(host);
         var level = new LevelFixture(host, 5, LevelFixture.EmptyLot);
         level.Rule.time = 60f;
         level.Post("MissionComplete");
