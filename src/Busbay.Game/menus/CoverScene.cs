@@ -160,6 +160,9 @@ public static class CoverScene
 
         MenuKit.IconButton("HowToPlay", c, MenuKit.Bottom, new Vector2(0, 92), new Vector2(300, 70), GameIcons.Help, "How to play", UiBuild.Sky, panel, nameof(SettingPanel.OpenHelp), 26);
         panel.version = MenuKit.Caption(c, "Version", MenuKit.Bottom, new Vector2(0, 24), new Vector2(540, 36), "", 20, colour: new Color(0.6f, 0.64f, 0.72f));
+        // The publisher's pages, each only when settings.json names it.
+        MenuKit.IconButton("CommunityPage", c, MenuKit.BottomLeft, new Vector2(20, 16), new Vector2(56, 56), GameIcons.People, null, UiBuild.Sky).SceneObject.AddComponent<FaceBookButton>();
+        MenuKit.IconButton("NewsPage", c, MenuKit.BottomRight, new Vector2(-20, 16), new Vector2(56, 56), GameIcons.News, null, UiBuild.Sky).SceneObject.AddComponent<TwitterButton>();
     }
 
     /// <summary>A row of the panel: an icon, a label and a round switch on the right.</summary>

@@ -3,6 +3,7 @@ using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Input;
+using Busbay.Game.Promotion;
 using Busbay.Game.Services;
 using Busbay.Game.UI;
 
@@ -20,8 +21,24 @@ public sealed class ExitGame : Behaviour
 
     public string menuAnalyticsName = "exit page";
     public bool moreGamesPublisherPageFlag;
+    public MoreGameDialogType dialogType = MoreGameDialogType.SplashMoreGameList;
 
-    protected override void OnStart() => AnalyticsEvent.LogEventCount(menuAnalyticsName + " display times {0}");
+    /// <summary>The more-games button, shown only when there are more games to show or a publisher's page to open.</summary>
+    public SceneObject? moreGamesButton;
+
+    protected override void OnStart()
+    {
+        AnalyticsEvent.LogEventCount(menuAnalyticsName + " display times {0}");
+        if (moreGamesButton.Alive()) moreGamesButton.SetActive(CanShowMoreGames(dialogType));
+    }
+
+    /// <summary>Whether the more-games answer leads anywhere: a promoted game list, or a configured publisher page.</summary>
+    public static bool CanShowMoreGames(MoreGameDialogType dialogType)
+    {
+        if (SDKManager.CheckMoreGameHadLoadPromot(dialogType)) return true;
+        var publisher = SDKManager.Instance()?.publisherInfos;
+        return publisher is not null && !(string.IsNullOrEmpty(publisher.publisherMarkDetailUrl) && string.IsNullOrEmpty(publisher.AndroidPublisherID) && string.IsNullOrEmpty(publisher.AndroidPublisherName));
+    }
 
     protected override void OnUpdate()
     {
@@ -54,6 +71,13 @@ public sealed class ExitGame : Behaviour
     public void No()
     {
         LogButtonClickEvent("close");
+        World.Destroy(SceneObject);
+    }
+
+    public void ShowMoreGame()
+    {
+        LogButtonClickEvent("moregames");
+        MoreGameButton.OpenMoreGames(moreGamesPublisherPageFlag, dialogType, "");
         World.Destroy(SceneObject);
     }
 

@@ -12,7 +12,7 @@ namespace Busbay.Game.Menus;
 
 /// <summary>
 /// The template "ExitGame": a canvas of its own over every screen, a shade that takes every click,
-/// and a card asking whether to leave, with Quit and Stay bound to the dialog by name.
+/// and a card asking whether to leave, with Quit, Stay and More games bound to the dialog by name.
 /// </summary>
 public static class ExitGameTemplate
 {
@@ -38,6 +38,9 @@ public static class ExitGameTemplate
 
         MenuKit.IconButton("Quit", card.Transform, MenuKit.Bottom, new Vector2(-120, 32), new Vector2(200, 76), GameIcons.Exit, "Quit", Quit, dialog, nameof(ExitGame.Yes));
         MenuKit.IconButton("Stay", card.Transform, MenuKit.Bottom, new Vector2(120, 32), new Vector2(200, 76), IconArt.Sprite(IconKind.Play), "Stay", UiBuild.Go, dialog, nameof(ExitGame.No));
+        // Over the corner of the card, and only where there are more games to show.
+        var more = MenuKit.IconButton("MoreGames", card.Transform, MenuKit.TopRight, new Vector2(-16, -16), new Vector2(180, 56), IconArt.Sprite(IconKind.Home), "More games", UiBuild.Sky, dialog, nameof(ExitGame.ShowMoreGame), 22);
+        dialog.moreGamesButton = more.SceneObject;
 
         card.SceneObject.AddComponent<UITween>(t =>
         {

@@ -8,8 +8,8 @@ namespace Busbay.Game.Menus;
 
 /// <summary>
 /// The settings panel of the title, the widget "SettingPanel": the sound and music switches (a
-/// <see cref="SoundSetting"/>), how to play, the game's version, and a close button that hands
-/// back to the title.
+/// <see cref="SoundSetting"/>), how to play, the publisher's pages (when configured), the game's
+/// version, and a close button that hands back to the title.
 /// </summary>
 public sealed class SettingPanel : Widget
 {
