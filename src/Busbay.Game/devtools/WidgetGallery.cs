@@ -21,8 +21,6 @@ public sealed class WidgetGallery : Behaviour
     public const string YesNoQuestion = "Buy the double-decker for 12,500 coins?";
     public const string Notice = "Every widget on this page runs on real time, so it keeps moving while the game is paused.";
 
-    /// <summary>The page's scaler, set to fit the whole page in the window.</summary>
-    public CanvasScaler? fit;
     public Text? status;
     public Text? listNote;
     public Transform? listContent;
@@ -43,10 +41,6 @@ public sealed class WidgetGallery : Behaviour
     {
         // Escape leaves for the title, unless a dialog (which ranks higher) takes the press.
         if (Input.BackPressed) BackKey.Offer(BackKeyRank.Screen, this, () => FadeEffect.DoChangeScene(Cover.SceneName, 0.4f, 0f));
-        if (!fit.Alive()) return;
-        var reference = fit.ReferenceResolution;
-        // Match the side that is short of the design size, so nothing is cut off.
-        fit.Match = Screen.Width / reference.X < Screen.Height / reference.Y ? 0f : 1f;
     }
 
     public void AskYesNo() => InfoWindowsCtrl.AddInfo(SceneObject, YesNoQuestion, nameof(OnBuyYes), false, nameof(OnBuyNo));

@@ -50,7 +50,8 @@ public static class WidgetGalleryScene
         var window = UiBuild.Canvas(InfoWindowsCtrl.WindowLayerName, 100);
         window.SceneObject.Layer = Layers.FWindow;
 
-        var gallery = new SceneObject("Gallery").AddComponent<WidgetGallery>(g => g.fit = root.SceneObject.GetComponent<CanvasScaler>());
+        root.SceneObject.AddComponent<FitCanvasToScreen>();
+        var gallery = new SceneObject("Gallery").AddComponent<WidgetGallery>();
         BuildTitle(canvas, gallery);
         BuildLoops(Panel(canvas, "Loops", new Vector2(20, -80), new Vector2(400, 300), "Loops and press feedback"));
         BuildFlipbooks(Panel(canvas, "Flipbooks", new Vector2(20, -400), new Vector2(400, 300), "Flip-books"));

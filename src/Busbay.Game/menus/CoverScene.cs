@@ -45,12 +45,11 @@ public static class CoverScene
         var map = SceneChanger.CurrentMap();
         var theme = TileThemes.Of(map.itemSkin);
         BuildBackdrop(theme);
-        DefaultSounds.Create();
+        MenuKit.MenuAudio();
         MapAmbience.Play(theme, 0.2f);
-        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
         new SceneObject("WidgetManager").AddComponent<WidgetManager>();
 
-        var canvas = UiBuild.Canvas("Title Canvas");
+        var canvas = UiBuild.Canvas("Title Canvas", fit: true);
         canvas.SceneObject.Tag = WidgetManager.ParentTag;
         var cover = canvas.SceneObject.AddComponent<Cover>();
 

@@ -25,7 +25,7 @@ public static class ExitGameTemplate
 
     private static void Build(SceneObject root)
     {
-        var canvas = UiBuild.Canvas("Canvas", SortOrder, root.Transform);
+        var canvas = UiBuild.Canvas("Canvas", SortOrder, root.Transform, fit: true);
         var shade = UiBuild.Fill("Shade", canvas);
         shade.SceneObject.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.6f); i.RaycastTarget = true; });
         var dialog = root.AddComponent<ExitGame>();

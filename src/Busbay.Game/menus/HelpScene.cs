@@ -26,16 +26,12 @@ public static class HelpScene
 
     private static void Build(Scene scene)
     {
-        StartupScenes.PlainCamera(UiBuild.Ink);
-        DefaultSounds.Create();
-        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
-        var canvas = UiBuild.Canvas("Help Canvas");
-        MenuKit.Backdrop(canvas, new Color(0.18f, 0.26f, 0.42f), new Color(0.06f, 0.08f, 0.13f));
+        var canvas = MenuKit.Screen("Help Canvas", new Color(0.18f, 0.26f, 0.42f), new Color(0.06f, 0.08f, 0.13f));
         var script = new SceneObject("Help");
 
         var cards = new (string Title, string Text, Action<RectTransform> Picture)[]
         {
-            ("Drive", "Arrows or WASD drive and steer, Space brakes, C changes the view. With the mouse, use the pedals and steering buttons on screen.", Keys),
+            ("Drive", "Arrows or WASD drive and steer, Space brakes, C changes the view, Esc pauses. With the mouse, use the pedals and steering buttons on screen.", Keys),
             ("Stop at the stop", "Pull into the bus stop's bay and stop inside its lines. Wait while the passengers get on.", p => Picture(p, HelpArt.Stop)),
             ("Park in the bay", "At the end of the route, park in the marked bay and hold still until the bar fills up.", p => Picture(p, HelpArt.Park)),
             ("Beat the clock", "The clock counts down. The more time left, the more stars; new stars and every stop served pay coins.", p => Picture(p, HelpArt.Clock)),

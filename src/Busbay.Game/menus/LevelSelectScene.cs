@@ -40,12 +40,8 @@ public static class LevelSelectScene
 
     private static void Build(Scene scene)
     {
-        StartupScenes.PlainCamera(UiBuild.Ink);
-        DefaultSounds.Create();
-        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
-        var canvas = UiBuild.Canvas("Canvas");
+        var canvas = MenuKit.Screen("Canvas", new Color(0.14f, 0.3f, 0.36f), new Color(0.05f, 0.08f, 0.12f));
         canvas.SceneObject.Tag = WidgetManager.ParentTag;
-        MenuKit.Backdrop(canvas, new Color(0.14f, 0.3f, 0.36f), new Color(0.05f, 0.08f, 0.12f));
         new SceneObject("WidgetManager").AddComponent<WidgetManager>();
         new SceneObject("Opening").AddComponent<PushWidgetAtStart>(p => p.widget = WidgetName.LevelSelectPanel);
 
@@ -107,15 +103,7 @@ public static class LevelSelectScene
 
         MenuKit.PageArrow(root.Transform, "PreviousPage", IconKind.ArrowLeft, new Vector2(-575, 10), pager, -1);
         MenuKit.PageArrow(root.Transform, "NextPage", IconKind.ArrowRight, new Vector2(575, 10), pager, 1);
-        var dots = UiBuild.Box("Dots", root.Transform, MenuKit.Bottom, new Vector2(0, 48), new Vector2(200, 20));
-        dots.SceneObject.AddComponent<PagePoint1>(d =>
-        {
-            d.selector = pager;
-            d.choosePoint = MenuKit.Dot(true);
-            d.noChoosePoint = MenuKit.Dot(false);
-            d.xDistance = 26f;
-            d.positionOffset = new Vector2(-26f * 3 / 2f, 0);
-        });
+        MenuKit.PageDots(root.Transform, MenuKit.Bottom, new Vector2(0, 48), pager);
         root.AddComponent<PagerFocus>(f => f.pager = pager);
     }
 

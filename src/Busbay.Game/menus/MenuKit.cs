@@ -6,6 +6,8 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
+using Busbay.Game.Core;
+using Busbay.Game.Core.Setup;
 using Busbay.Game.UI;
 using Busbay.Game.UI.Effects;
 using Busbay.Game.UI.Motion;
@@ -27,6 +29,30 @@ public static class MenuKit
     public static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), TopRight = new(1, 1);
     public static readonly Vector2 Left = new(0, 0.5f), Middle = new(0.5f, 0.5f), Right = new(1, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 0), Bottom = new(0.5f, 0), BottomRight = new(1, 0);
+
+    /// <summary>The playlist of the menus.</summary>
+    public const string MenuMusic = "Cover";
+
+    /// <summary>
+    /// What every flat menu screen starts with: a camera that clears the screen, the audio manager
+    /// with the menus' music, and a canvas that keeps the 1280 × 720 design in the window with a
+    /// backdrop fading from <paramref name="top"/> down to <paramref name="bottom"/>. Returns the canvas.
+    /// </summary>
+    public static Transform Screen(string canvasName, Color top, Color bottom)
+    {
+        StartupScenes.PlainCamera(UiBuild.Ink);
+        MenuAudio();
+        var canvas = UiBuild.Canvas(canvasName, fit: true);
+        Backdrop(canvas, top, bottom);
+        return canvas;
+    }
+
+    /// <summary>The scene's audio manager, and the menus' music kept playing.</summary>
+    public static void MenuAudio()
+    {
+        DefaultSounds.Create();
+        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = MenuMusic);
+    }
 
     /// <summary>A full-screen backdrop fading from <paramref name="top"/> down to <paramref name="bottom"/>.</summary>
     public static Image Backdrop(Transform canvas, Color top, Color bottom)
@@ -151,6 +177,21 @@ public static class MenuKit
         var toggle = rt.SceneObject.AddComponent<Toggle>(t => t.UseColorTint = false);
         rt.SceneObject.AddComponent<SwitchFace>(f => { f.toggle = toggle; f.onFace = on.SceneObject; f.offFace = off.SceneObject; });
         return toggle;
+    }
+
+    /// <summary>A centred row of one dot per page of <paramref name="pager"/>, the current page's in gold.</summary>
+    public static PagePoint1 PageDots(Transform parent, Vector2 anchor, Vector2 position, PageSelect pager)
+    {
+        const float step = 26f;
+        var dots = UiBuild.Box("Dots", parent, anchor, position, new Vector2(200, 20));
+        return dots.SceneObject.AddComponent<PagePoint1>(d =>
+        {
+            d.selector = pager;
+            d.choosePoint = Dot(true);
+            d.noChoosePoint = Dot(false);
+            d.xDistance = step;
+            d.positionOffset = new Vector2(-step * (pager.maxPage - 1) / 2f, 0);
+        });
     }
 
     /// <summary>A page dot: gold for the current page, a faint white one for the others.</summary>

@@ -32,11 +32,7 @@ public static class SceneSelectScene
 
     private static void Build(Scene scene)
     {
-        StartupScenes.PlainCamera(UiBuild.Ink);
-        DefaultSounds.Create();
-        new SceneObject("Music").AddComponent<BGMStayCtrl>(b => b.MusicName = "Cover");
-        var canvas = UiBuild.Canvas("Canvas");
-        MenuKit.Backdrop(canvas, new Color(0.16f, 0.24f, 0.38f), new Color(0.06f, 0.08f, 0.13f));
+        var canvas = MenuKit.Screen("Canvas", new Color(0.16f, 0.24f, 0.38f), new Color(0.06f, 0.08f, 0.13f));
         var select = canvas.SceneObject.AddComponent<SceneSelect>();
 
         // The carousel: cards on points, dragged or flicked, and turned by the arrows and keys.
@@ -84,15 +80,7 @@ public static class SceneSelectScene
         MenuKit.PageArrow(canvas, "PreviousMap", IconKind.ArrowLeft, new Vector2(-600, 56), pager, -1);
         MenuKit.PageArrow(canvas, "NextMap", IconKind.ArrowRight, new Vector2(600, 56), pager, 1);
 
-        var dots = UiBuild.Box("Dots", canvas, MenuKit.Middle, new Vector2(0, -128), new Vector2(200, 20));
-        dots.SceneObject.AddComponent<PagePoint1>(d =>
-        {
-            d.selector = pager;
-            d.choosePoint = MenuKit.Dot(true);
-            d.noChoosePoint = MenuKit.Dot(false);
-            d.xDistance = 26f;
-            d.positionOffset = new Vector2(-26f * (items.Count - 1) / 2f, 0);
-        });
+        MenuKit.PageDots(canvas, MenuKit.Middle, new Vector2(0, -128), pager);
 
         select.info = MenuKit.Caption(canvas, "Info", MenuKit.Bottom, new Vector2(-130, 40), new Vector2(760, 70), "", 26, TextAlign.MiddleCenter, MenuKit.Soft);
 

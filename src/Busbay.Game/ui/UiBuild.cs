@@ -19,8 +19,8 @@ public static class UiBuild
     public static readonly Color Go = new(0.25f, 0.72f, 0.42f);
     public static readonly Color Sky = new(0.26f, 0.58f, 0.96f);
 
-    /// <summary>A screen-space canvas scaled from a 1280×720 design.</summary>
-    public static Transform Canvas(string name, int sortOrder = 0, Transform? parent = null)
+    /// <summary>A screen-space canvas scaled from a 1280×720 design; with <paramref name="fit"/> the whole design stays in the window whatever its shape.</summary>
+    public static Transform Canvas(string name, int sortOrder = 0, Transform? parent = null, bool fit = false)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
@@ -30,6 +30,7 @@ public static class UiBuild
             s.ReferenceResolution = new Vector2(1280, 720);
             s.Match = 0.5f;
         });
+        if (fit) root.AddComponent<FitCanvasToScreen>();
         return root.Transform;
     }
 
