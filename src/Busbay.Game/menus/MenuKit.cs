@@ -110,7 +110,9 @@ public static class MenuKit
         var pill = UiBuild.Box("CoinPill", parent, anchor, position, new Vector2(220, 60));
         UiBuild.RoundedPanel(pill, UiBuild.Ink with { A = 0.85f }, 30).RaycastTarget = false;
         UiBuild.Icon(pill.Transform, "Coin", IconArt.Sprite(IconKind.Coin), Left, new Vector2(8, 0), 46);
-        var text = Caption(pill.Transform, "Coins", Right, new Vector2(-18, 0), new Vector2(150, 50), "0", 30, TextAlign.MiddleRight, Gold, FontStyle.Bold);
+        // Written at once too: the counter reads the coins on game time, which stands still under an advertisement.
+        var now = Coins.ToSeparatedNumber(Main.Sington().GetUserData().money.ToString(System.Globalization.CultureInfo.InvariantCulture), 3, ",");
+        var text = Caption(pill.Transform, "Coins", Right, new Vector2(-18, 0), new Vector2(150, 50), now, 30, TextAlign.MiddleRight, Gold, FontStyle.Bold);
         pill.SceneObject.AddComponent<Coins>(c => c.text = text);
         return pill;
     }

@@ -25,6 +25,8 @@ public sealed class SceneButton : Behaviour
 {
     public const string BuyQuestion = "Do you wanna unlock this MAP?";
 
+    private static readonly Color ShortColour = new(0.5f, 0.1f, 0.06f);
+
     public Text? sceneName;
     public Text? needCoin;
     public Image? view;
@@ -121,6 +123,8 @@ public sealed class SceneButton : Behaviour
             tapToEnter.Transform.LocalScale = show ? Vector3.One : Vector3.Zero;
         }
         FreashSceneChoose();
+        // The price shows red while the player's coins fall short of it.
+        if (needCoin.Alive() && data is not null) needCoin.Color = Main.Sington().GetUserData().money >= data.money ? Color.White : ShortColour;
 
         if (isNow && !wasNow && data is not null) NotificationCenter.DefaultCenter.PostNotification(this, "FreashInfo");
         wasNow = isNow;

@@ -50,7 +50,7 @@ public static class SceneSelectScene
             point.AnchoredPosition = Spots[i];
             points.Add(point);
         }
-        var holder = UiBuild.Box("UnlockButtons", canvas, MenuKit.Middle, new Vector2(0, -176), new Vector2(460, 76));
+        var holder = UiBuild.Box("UnlockButtons", canvas, MenuKit.Middle, new Vector2(0, -186), new Vector2(460, 76));
 
         var keys = Busbay.Game.Core.Main.Sington().GetKeysBySchema(SceneData.SchemaName) ?? new List<string>();
         var items = new List<RectTransform>();
@@ -80,7 +80,7 @@ public static class SceneSelectScene
         MenuKit.PageArrow(canvas, "PreviousMap", IconKind.ArrowLeft, new Vector2(-600, 56), pager, -1);
         MenuKit.PageArrow(canvas, "NextMap", IconKind.ArrowRight, new Vector2(600, 56), pager, 1);
 
-        MenuKit.PageDots(canvas, MenuKit.Middle, new Vector2(0, -128), pager);
+        MenuKit.PageDots(canvas, MenuKit.Middle, new Vector2(0, -136), pager);
 
         select.info = MenuKit.Caption(canvas, "Info", MenuKit.Bottom, new Vector2(-130, 40), new Vector2(760, 70), "", 26, TextAlign.MiddleCenter, MenuKit.Soft);
 
