@@ -4,6 +4,7 @@ using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
+using Busbay.Engine.Saving;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
@@ -198,10 +199,14 @@ public sealed class SceneButton : Behaviour
         if (data is null || data.isunlcok) return;
         var user = Main.Sington().GetUserData();
         if (user.money < data.money) return;
-        // Unlocked first: a run cut short between the two writes never takes the coins without the map.
-        data.isunlcok = true;
-        user.money -= data.money;
-        user.nowScene = data.Key;
+        // One transaction: a run cut short never takes the coins without the map, or gives the map for nothing.
+        var map = data;
+        Prefs.Batch(() =>
+        {
+            user.money -= map.money;
+            map.isunlcok = true;
+            user.nowScene = map.Key;
+        });
         LoadData(data.Key);
         SoundManager.Instance?.PlaySound("Buy");
         NotificationCenter.DefaultCenter.PostNotification(this, "FreashSceneChoose");
