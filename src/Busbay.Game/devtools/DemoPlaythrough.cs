@@ -25,6 +25,9 @@ public sealed class DemoPlaythrough : Behaviour
 
     public string shotsFolder = "";
 
+    /// <summary>Closes the game once the level has ended; off, the player carries on from the win or fail panel.</summary>
+    public bool quitAtEnd = true;
+
     [NotCopied] private int shotNumber;
     [NotCopied] private Autopilot? pilot;
 
@@ -73,6 +76,7 @@ public sealed class DemoPlaythrough : Behaviour
         Log.Info(rule.iswin
             ? $"Demo: level {rule.playedLevel} won with {rule.time:0.0} s left."
             : $"Demo: level {rule.playedLevel} not won: {pilot.Describe()}");
+        if (!quitAtEnd) yield break;
         yield return new WaitRealSeconds(0.5f);
         App.Quit();
     }

@@ -14,7 +14,8 @@ namespace Busbay.Game.DevTools;
 /// <summary>
 /// A developer aid, added only when the demo variable is set: drives the bus, pauses, serves the
 /// stop, wins or fails, watches the skip offer's video, shows a camera view ("view:NAME"), lets the
-/// autopilot play the level, or lets the keyboard driver play it ("keyboard", seeded by
+/// autopilot play the level ("autopilot", which closes the game at the end; "pilot", which leaves
+/// the player at the win or fail panel), or lets the keyboard driver play it ("keyboard", seeded by
 /// BUSBAY_DEMO_SEED), so the screens can be photographed and the driving watched without a player.
 /// </summary>
 public sealed class LevelDemo : Behaviour
@@ -64,6 +65,10 @@ public sealed class LevelDemo : Behaviour
                 if (rule.roadMapCreator.OrNull()?.GetComponentInChildren<Busbay.Game.Gameplay.Roads.RoadMapCreator>(true) is not { } road) break;
                 var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 1;
                 KeyboardDriver.Drive(car, RoadRoute.Build(road, RoadRoute.StepsOf(road)), seed);
+                break;
+            // The autopilot drives every level that is started, and the game goes on after it.
+            case "pilot":
+                SceneObject.AddComponent<DemoPlaythrough>(d => d.quitAtEnd = false);
                 break;
             case var view when view.StartsWith("view:", StringComparison.Ordinal):
                 rule.ChangeCameraByName(view["view:".Length..], true);
