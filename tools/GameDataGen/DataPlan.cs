@@ -18,7 +18,7 @@ public static class DataPlan
 
     // Buses from the small city bus to the long coach: dearer ones are faster but steer less.
     private static readonly int[] BusPrice = [0, 2500, 6000, 10000, 15000, 22000];
-    private static readonly string[] BusUnlock = ["Coin", "CoinAndWatchAd", "Coin", "CoinAndWatchAd", "Coin", "CoinAndWatchAd"];
+    private static readonly string[] BusUnlock = ["Coin", "CoinAndWatchAd", "Coin", "CoinAndWatchAd", "Coin", "Coin"];
     private static readonly float[] BusSpeed = [85, 90, 95, 100, 105, 112];
     private static readonly float[] BusSpeedAdd = [3, 3.5f, 4, 4.5f, 5, 5.5f];
     private static readonly float[] BusSteer = [40, 38, 36, 34, 32, 30];
@@ -111,6 +111,7 @@ public static class DataPlan
             ["nowLevel"] = 0,
             ["nowpaint"] = $"{key}_Paint1",
             ["nowwheel"] = $"{key}_Wheel1",
+            ["nowborad"] = $"{key}_Borad1",
             ["toshow"] = key,
             ["speedAdd"] = BusSpeedAdd[i],
             ["handlAdd"] = BusSteerAdd[i],

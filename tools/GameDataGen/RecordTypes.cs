@@ -41,6 +41,7 @@ public static class RecordTypes
         .Add("nowLevel", FieldType.Int, "the bus's present upgrade step")
         .Add("nowpaint", FieldType.Ref(Item), "the chosen paint")
         .Add("nowwheel", FieldType.Ref(Item), "the chosen wheels")
+        .Add("nowborad", FieldType.Ref(Item), "the chosen side board")
         .Add("toshow", FieldType.String, "garage show model, under \"ShowBus/\"")
         .Add("speedAdd", FieldType.Float, "top-speed gain per upgrade step")
         .Add("handlAdd", FieldType.Float, "steering-angle gain per upgrade step")

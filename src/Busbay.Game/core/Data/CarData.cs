@@ -5,7 +5,7 @@ using Busbay.Packages.GameData;
 namespace Busbay.Game.Core.Data;
 
 /// <summary>One bus: price, upgrade steps, driving values and the garage items it offers. Schema "Car".</summary>
-public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPropertyUnlockType, IRecordPropertyMoney, IRecordPropertySpeed, IRecordPropertyHandl, IRecordPropertyNowLanLevel, IRecordPropertyNowLevel, IRecordPropertyNowpaint, IRecordPropertyNowwheel, IRecordPropertyToshow, IRecordPropertySpeedAdd, IRecordPropertyHandlAdd, IRecordPropertyUpDateMoney, IRecordPropertyMaxLevel
+public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPropertyUnlockType, IRecordPropertyMoney, IRecordPropertySpeed, IRecordPropertyHandl, IRecordPropertyNowLanLevel, IRecordPropertyNowLevel, IRecordPropertyNowpaint, IRecordPropertyNowwheel, IRecordPropertyNowborad, IRecordPropertyToshow, IRecordPropertySpeedAdd, IRecordPropertyHandlAdd, IRecordPropertyUpDateMoney, IRecordPropertyMaxLevel
 {
     public const string SchemaName = "Car";
 
@@ -18,6 +18,7 @@ public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPrope
     public const string nowLevelKey = "nowLevel";
     public const string nowpaintKey = "nowpaint";
     public const string nowwheelKey = "nowwheel";
+    public const string nowboradKey = "nowborad";
     public const string toshowKey = "toshow";
     public const string speedAddKey = "speedAdd";
     public const string handlAddKey = "handlAdd";
@@ -36,6 +37,7 @@ public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPrope
     private int _nowLevel;
     private ItemData _nowpaint = new();
     private ItemData _nowwheel = new();
+    private ItemData _nowborad = new();
     private string _toshow = "";
     private float _speedAdd;
     private float _handlAdd;
@@ -163,6 +165,18 @@ public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPrope
         }
     }
 
+    /// <summary>The chosen side board.</summary>
+    public ItemData nowborad
+    {
+        get => _nowborad;
+        set
+        {
+            if (ReferenceEquals(_nowborad, value)) return;
+            _nowborad = value;
+            StoreReference(nowboradKey, value);
+        }
+    }
+
     /// <summary>Garage show model, under "ShowBus/".</summary>
     public string toshow
     {
@@ -237,6 +251,7 @@ public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPrope
             _nowLevel = DefaultInt(dict, nowLevelKey);
             _nowpaint = DefaultReference<ItemData>(dict, nowpaintKey);
             _nowwheel = DefaultReference<ItemData>(dict, nowwheelKey);
+            _nowborad = DefaultReference<ItemData>(dict, nowboradKey);
             _toshow = DefaultString(dict, toshowKey);
             _speedAdd = DefaultFloat(dict, speedAddKey);
             _handlAdd = DefaultFloat(dict, handlAddKey);
@@ -261,6 +276,7 @@ public sealed class CarData : IDataRecord, IRecordPropertyIsunlcok, IRecordPrope
         _nowLevel = SavedInt(nowLevelKey, _nowLevel);
         _nowpaint = SavedReference(nowpaintKey, _nowpaint);
         _nowwheel = SavedReference(nowwheelKey, _nowwheel);
+        _nowborad = SavedReference(nowboradKey, _nowborad);
         _toshow = SavedString(toshowKey, _toshow);
         _speedAdd = SavedFloat(speedAddKey, _speedAdd);
         _handlAdd = SavedFloat(handlAddKey, _handlAdd);

@@ -16,7 +16,7 @@ namespace Busbay.Game.Gameplay.Vehicle;
 /// <summary>
 /// The six bus templates "Bus/car1" to "Bus/car6". Each is a drivable bus on the "Vehicle"
 /// layer whose root is tagged "Player": the vehicle physics at the bus's own size, its looks
-/// (painted shell, trim, lamps, wheels that follow the wheel colliders), the head lights, the
+/// (painted shell, side board, trim, lamps, wheels that follow the wheel colliders), the head lights, the
 /// park cube with the door path, the camera targets and the <see cref="Torvale"/> that dresses it
 /// from its car record.
 /// </summary>
@@ -56,7 +56,9 @@ public static class BusTemplates
         var meshes = BusMeshes.For(d);
         var body = Lit(d.Key + " body", 0.55f);
         var wheel = Lit(d.Key + " wheels", 0.25f);
+        var board = Lit(d.Key + " side board", 0.3f);
         var bodyRenderer = Part("Body", t, meshes.Paint, body);
+        var boardRenderer = Part("SideBoard", t, BusSideBoard.For(d), board);
         Part("Trim", t, meshes.Trim, Lit(d.Key + " trim", 0.6f));
         var head = Part("HeadLamps", t, meshes.HeadLamps, Lit(d.Key + " head lamps", 0.8f));
         var brake = Part("BrakeLamps", t, meshes.BrakeLamps, Lit(d.Key + " brake lamps", 0.6f));
@@ -104,22 +106,26 @@ public static class BusTemplates
             v.CarName = d.Key;
             v.body = body;
             v.wheel = wheel;
+            v.board = board;
             v.bodyRenderList = [bodyRenderer];
             v.wheelRenderList = [fl, fr, rl, rr];
+            v.boardRenderList = [boardRenderer];
         });
 
         ExtensityMethod.SetSceneObjectLayer(t.SceneObject, Layers.Vehicle, includeChild: true);
         return car;
     }
 
-    private static Material Lit(string name, float gloss)
+    /// <summary>A lit material of its own for one part of a bus model.</summary>
+    internal static Material Lit(string name, float gloss)
     {
         var m = new Material(Material.Lit) { Name = name };
         m.SetFloat("_Glossiness", gloss);
         return m;
     }
 
-    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material)
+    /// <summary>One drawn part of a bus model: a child with the mesh and the material.</summary>
+    internal static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);

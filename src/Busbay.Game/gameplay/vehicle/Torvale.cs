@@ -9,11 +9,11 @@ using Busbay.Packages.Vehicles;
 namespace Busbay.Game.Gameplay.Vehicle;
 
 /// <summary>
-/// Dresses a bus model from its car record: the chosen paint on the body material and the chosen
-/// wheels on the wheel material. The player's bus also gets its steering angle and top speed from
-/// the record's upgrade step. A parked copy (<see cref="isBarrier"/>) takes a random paint and
-/// wheel on material copies of its own, so it never looks like the player's bus and never changes
-/// the model's shared materials.
+/// Dresses a bus model from its car record: the chosen paint on the body material, the chosen
+/// wheels on the wheel material and the chosen side board on the board material. The player's
+/// bus also gets its steering angle and top speed from the record's upgrade step. A parked copy
+/// (<see cref="isBarrier"/>) takes a random paint, wheel and board on material copies of its own,
+/// so it never looks like the player's bus and never changes the model's shared materials.
 /// </summary>
 public sealed class Torvale : Behaviour
 {
@@ -30,6 +30,10 @@ public sealed class Torvale : Behaviour
     public List<MeshRenderer?> bodyRenderList = new();
     public List<ItemData> wheelList = new();
     public List<MeshRenderer?> wheelRenderList = new();
+    public Material? board;
+    public Material? boardInstance;
+    public List<ItemData> boardList = new();
+    public List<MeshRenderer?> boardRenderList = new();
     public CarData? cardata;
     public CarController? targetCar;
 
@@ -54,6 +58,11 @@ public sealed class Torvale : Behaviour
         wheelInstance = isBarrier && wheel is not null ? new Material(wheel) : wheel;
         if (isBarrier) ReplaceWheelMaterial();
         SetMainTexture(wheelInstance, wheels);
+
+        var boardTexture = TextureName(record.nowborad, record.borad_list, boardList);
+        boardInstance = isBarrier && board is not null ? new Material(board) : board;
+        if (isBarrier) ReplaceBoardMaterial();
+        SetMainTexture(boardInstance, boardTexture);
         if (isBarrier) return;
 
         targetCar = GetComponent<CarController>();
@@ -88,6 +97,8 @@ public sealed class Torvale : Behaviour
     public void ReplaceBodyMaterial() => ReplaceIn(bodyRenderList, body, bodyInstance);
 
     public void ReplaceWheelMaterial() => ReplaceIn(wheelRenderList, wheel, wheelInstance);
+
+    public void ReplaceBoardMaterial() => ReplaceIn(boardRenderList, board, boardInstance);
 
     private static void ReplaceIn(List<MeshRenderer?> renderers, Material? old, Material? replacement)
     {

@@ -138,7 +138,8 @@ public sealed class TorvaleTests : GameTest
 
         var copy = new Model(car, barrier: true);
 
-        Assert.Equal(new[] { (0, 100 * candidates), (0, 100 * candidates) }, random.Asked);
+        // Paint, wheels, then the side board, each from a list of the same length.
+        Assert.Equal(new[] { (0, 100 * candidates), (0, 100 * candidates), (0, 100 * candidates) }, random.Asked);
         var body = copy.Torvale.bodyInstance!;
         var wheel = copy.Torvale.wheelInstance!;
         Assert.NotSame(copy.Body, body);
@@ -156,7 +157,7 @@ public sealed class TorvaleTests : GameTest
     [Fact]
     public void TwoParkedCopiesGetSeparateMaterialsAndTheirOwnDraws()
     {
-        VehicleRandom.Source = new ScriptedRandom(1, 2, 3, 0);
+        VehicleRandom.Source = new ScriptedRandom(1, 2, 0, 3, 0, 0);
         var template = new Model("car3", barrier: true);
         var first = template.Torvale;
         var second = World.Instantiate(template.Root).GetComponent<Torvale>()!;
@@ -181,19 +182,26 @@ public sealed class TorvaleTests : GameTest
     }
 
     [Fact]
-    public void EveryPaintAndWheelOfTheDataHasATextureAndPaintsShowTheirSwatch()
+    public void EveryItemOfTheDataHasATextureAndPaintsShowTheirSwatch()
     {
+        static bool Near(Busbay.Engine.Mathematics.Color a, Busbay.Engine.Mathematics.Color b)
+            => MathF.Abs(a.R - b.R) < 0.06f && MathF.Abs(a.G - b.G) < 0.06f && MathF.Abs(a.B - b.B) < 0.06f;
         foreach (var car in GameDataExtensions.GetDataList<CarData>())
         {
+            // Each paint has a pattern of its own, and somewhere up the side every pattern shows the swatch itself.
+            var liveries = new List<Busbay.Engine.Mathematics.Color[]>();
             foreach (var paint in car.paint_list)
             {
-                var c = Tex(paint.resouce).GetPixel(64, 80);
-                Assert.InRange(c.R, paint.paintcolor.R - 0.06f, paint.paintcolor.R + 0.06f);
-                Assert.InRange(c.G, paint.paintcolor.G - 0.06f, paint.paintcolor.G + 0.06f);
-                Assert.InRange(c.B, paint.paintcolor.B - 0.06f, paint.paintcolor.B + 0.06f);
+                var texture = Tex(paint.resouce);
+                var column = Enumerable.Range(0, texture.Height).Select(y => texture.GetPixel(64, y)).ToArray();
+                Assert.Contains(column, c => Near(c, paint.paintcolor));
+                liveries.Add(column);
             }
+            Assert.Equal(car.paint_list.Count, liveries.Select(c => string.Join(";", c.Select(p => Near(p, c[64]) ? 1 : 0))).Distinct().Count());
             var rims = car.wheel_list.Select(w => Tex(w.resouce).GetPixel(32, 14)).ToList();
             Assert.Equal(car.wheel_list.Count, rims.Distinct().Count());
+            var boards = car.borad_list.Select(b => Tex(b.resouce).GetPixel(128, 32)).ToList();
+            Assert.Equal(car.borad_list.Count, boards.Distinct().Count());
         }
     }
 }
