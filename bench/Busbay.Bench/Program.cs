@@ -18,6 +18,7 @@ var all = new (string Name, Action Run)[]
     ("ui", UiBench.Run),
     ("widgets", WidgetBench.Run),
     ("level", LevelBench.Run),
+    ("garage", GarageBench.Run),
     ("promotion", PromotionBench.Run),
     ("winkill", () => WinKillBench.Run(kills)),
 };

@@ -59,7 +59,7 @@ public static class WidgetCheckScene
         var hint = UiBuild.Box("Hint", canvas, new Vector2(0.5f, 0), new Vector2(-60, 30), new Vector2(440, 36));
         UiBuild.Label(hint.Transform, "Escape or Back goes one step back", 22, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f)).RaycastTarget = false;
 
-        new SceneObject("Widget Manager").AddComponent<WidgetManager>();
+        new SceneObject("Widget Manager").AddComponent<WidgetManager>(m => m.m_database = WidgetCheckTemplates.Table());
         new SceneObject("Opening").AddComponent<WidgetCheckOpening>();
     }
 

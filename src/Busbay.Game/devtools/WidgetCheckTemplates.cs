@@ -37,6 +37,15 @@ public static class WidgetCheckTemplates
     private static readonly Color Amber = new(1f, 0.62f, 0.15f);
     private static readonly Color Red = new(0.93f, 0.25f, 0.27f);
 
+    /// <summary>The shipped widget table with the check scene's own top bar in place of the menus' one.</summary>
+    public static WidgetDatabase Table()
+    {
+        var table = WidgetDatabase.Load(WidgetDatabase.ResourcePath) ?? new WidgetDatabase();
+        table.GetDatabase().RemoveAll(row => row.Id == WidgetName.TopBar);
+        table.Add(new WidgetData { Id = WidgetName.TopBar, perfabPath = TopBarPath, PoolOnLoad = true });
+        return table;
+    }
+
     public static void Register()
     {
         Content.RegisterTemplate(TopBarPath, BuildTopBar);

@@ -101,6 +101,8 @@ public static class CoverScene
 
         // Escape with nothing else to answer it asks whether to quit.
         new SceneObject("ExitCheck").AddComponent<CheckExitGame>(c => c.exitGameTemplate = Content.Load<SceneObject>(ExitGame.TemplatePath));
+        // The developers' hidden unlock: twenty presses of Escape here (each also asks to quit).
+        new SceneObject("Unlock All").AddComponent<UnlockAll>();
     }
 
     /// <summary>A named show tween that lets an element fall into place from above.</summary>

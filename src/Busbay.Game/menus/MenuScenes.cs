@@ -10,5 +10,6 @@ public static class MenuScenes
         HelpScene.Register();
         SceneSelectScene.Register();
         LevelSelectScene.Register();
+        GarageScene.Register();
     }
 }

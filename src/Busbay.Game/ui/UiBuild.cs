@@ -18,6 +18,13 @@ public static class UiBuild
     public static readonly Color Accent = new(1f, 0.64f, 0.16f);
     public static readonly Color Go = new(0.25f, 0.72f, 0.42f);
     public static readonly Color Sky = new(0.26f, 0.58f, 0.96f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
+
+    /// <summary>Secondary text on the dark panels.</summary>
+    public static readonly Color Soft = new(0.8f, 0.84f, 0.9f);
+
+    /// <summary>A tile or card on a panel.</summary>
+    public static readonly Color Card = new(0.2f, 0.24f, 0.32f);
 
     /// <summary>A screen-space canvas scaled from a 1280×720 design; with <paramref name="fit"/> the whole design stays in the window whatever its shape.</summary>
     public static Transform Canvas(string name, int sortOrder = 0, Transform? parent = null, bool fit = false)
@@ -108,5 +115,27 @@ public static class UiBuild
         RoundedPanel(rt, color, 14);
         Label(rt.Transform, label, fontSize);
         return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
+    }
+
+    /// <summary>A label in a box of its own that lets the pointer through.</summary>
+    public static Text Caption(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    {
+        var box = Box(name, parent, anchor, position, size);
+        var label = Label(box.Transform, text, fontSize, align, color);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// A rounded button with a label whose click calls <paramref name="method"/> of
+    /// <paramref name="target"/> by name: a persistent call, copied with a template and pointed at
+    /// the copy, where a delegate would not be.
+    /// </summary>
+    public static Button PersistentButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, EngineObject target, string method, float fontSize = 28)
+    {
+        var rt = Box(name, parent, anchor, position, size);
+        RoundedPanel(rt, color, 14);
+        if (label.Length > 0) Caption(rt.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, fontSize);
+        return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddPersistent(target, method));
     }
 }

@@ -3,6 +3,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Input;
 using Busbay.Engine.Scenes;
 using Busbay.Game.DevTools;
+using Busbay.Game.Menus;
 using Busbay.Game.Tests.UI.Widgets;
 using Busbay.Game.UI.Widgets;
 using Xunit;
@@ -75,12 +76,15 @@ public sealed class WidgetCheckSceneTests : GameTest
         WidgetCheckTemplates.Register();
         Busbay.Game.Menus.MenuScenes.Register();
         var rows = rig.Manager.Database!.GetDatabase();
-        Assert.Contains(rows, r => r.Id == WidgetName.TopBar && r.PoolOnLoad);
+        Assert.Contains(rows, r => r.Id == WidgetName.TopBar && r.PoolOnLoad && r.perfabPath == MenuTopBarTemplate.Path);
+        Assert.Contains(rows, r => r.Id == WidgetName.DailyPanel && r.perfabPath == DailyPanelTemplate.Path);
         Assert.Contains(rows, r => r.Id == WidgetName.CheckDialog && r.dialogWidget);
         Assert.Contains(rows, r => r.Id == WidgetName.SettingPanel);
         Assert.Contains(rows, r => r.Id == WidgetName.LevelSelectPanel);
         foreach (var row in rows)
             Assert.True(Content.Load<SceneObject>(row.perfabPath)?.GetComponent<Widget>() is not null, $"{row} has a widget template");
         Assert.Null(rig.Manager.GetWidgetData(WidgetName.CheckPageRoutes));
+        // The check scene keeps a top bar of its own.
+        Assert.Contains(WidgetCheckTemplates.Table().GetDatabase(), r => r.Id == WidgetName.TopBar && r.perfabPath == WidgetCheckTemplates.TopBarPath);
     }
 }

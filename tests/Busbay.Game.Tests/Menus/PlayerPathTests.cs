@@ -33,18 +33,8 @@ public sealed class PlayerPathTests : GameTest
         AdsSdkChoice.Use(new NoAdsSdk());
         StartupScenes.Register();
         GameplayScenes.Register();
-        if (!SceneDirector.Exists("Garage")) RegisterGarageStandIn();
         player = new MenuDriver(host);
     }
-
-    /// <summary>Until the garage is built: its Play (on to the level selection) and Back (to the title).</summary>
-    private static void RegisterGarageStandIn()
-        => SceneDirector.Register("Garage", _ =>
-        {
-            var canvas = UiBuild.Canvas("Garage stand-in");
-            UiBuild.Button("Play", canvas, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(250, 96), "Play", UiBuild.Go, () => ChangeScene.StartChange(LevelSelect.SceneName, 2f));
-            UiBuild.Button("Back", canvas, new Vector2(0, 0), new Vector2(20, 20), new Vector2(170, 64), "Back", UiBuild.Sky, () => ChangeScene.StartChange(Cover.SceneName, 2f));
-        });
 
     private static UserData User => Main.Sington().GetUserData();
 
@@ -100,6 +90,11 @@ public sealed class PlayerPathTests : GameTest
         player.Click("EnterMap");
         Reach("Garage");
         Assert.Equal("scene1", User.nowScene);
+        // The first visit opens with the daily bonus: its coins come in, then its close button.
+        Assert.True(host.RunUntil(() => World.Find("Close") is { ActiveInHierarchy: true }, 300, MenuDriver.Frame), "the daily bonus never offered to close");
+        Assert.Equal(600, User.money);
+        player.Click("Close");
+        player.Run(0.5);
 
         // The first level by day, won; Next goes on to the garage with the next level current.
         player.Click("Play");

@@ -132,7 +132,7 @@ public sealed class InfoWindowsCtrl : Behaviour
     }
 
     /// <summary>The object named "FWindow" that holds dialogs; a scene without one gets a canvas of that name above its screens.</summary>
-    private static Transform WindowLayer()
+    public static Transform WindowLayer()
     {
         var layer = World.Find(WindowLayerName);
         if (layer is not null) return layer.Transform;

@@ -9,6 +9,7 @@ using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Services;
+using Busbay.Game.Menus;
 using Xunit;
 
 namespace Busbay.Game.Tests.Gameplay.RoadLevels;
@@ -38,14 +39,6 @@ public sealed class NewPlayerTests : GameTest
     [Fact]
     public void A_new_player_goes_from_the_title_through_help_and_the_maps_to_level_one_and_the_keyboard_drives_the_bus()
     {
-        // Until the garage is built, a stand-in whose Play goes on to the level selection.
-        if (!SceneDirector.Exists("Garage"))
-            SceneDirector.Register("Garage", _ =>
-            {
-                var canvas = Busbay.Game.UI.UiBuild.Canvas("Garage stand-in");
-                Busbay.Game.UI.UiBuild.Button("Play", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Play", Busbay.Game.UI.UiBuild.Go,
-                    () => ChangeScene.StartChange(Busbay.Game.Menus.LevelSelect.SceneName, 2f));
-            });
         bool Reached(string scene) => host.RunUntil(() => SceneDirector.ActiveSceneName == scene && World.Find(ChangeScene.ObjectName) is null, 1200, Frame);
 
         SceneDirector.Load(0);
@@ -73,6 +66,10 @@ public sealed class NewPlayerTests : GameTest
         host.RunSeconds(0.5, Frame);
         ClickOn("EnterMap");
         Assert.True(Reached("Garage"));
+        // A new player's first visit opens with the daily bonus; its close button comes once the coins are in.
+        Assert.True(host.RunUntil(() => World.Find("Close") is { ActiveInHierarchy: true }, 300, Frame), "the daily bonus never offered to close");
+        Assert.Equal(600, Main.Sington().GetUserData().money);
+        ClickOn("Close");
         host.RunSeconds(0.5, Frame);
         ClickOn("Play");
         Assert.True(Reached("LevelSelect"));
