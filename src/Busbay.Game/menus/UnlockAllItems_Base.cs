@@ -1,6 +1,7 @@
 using Busbay.Engine.Core;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data.RecordProperties;
+using Busbay.Packages.GameData;
 using Busbay.Game.Services;
 
 namespace Busbay.Game.Menus;
@@ -11,7 +12,7 @@ namespace Busbay.Game.Menus;
 /// set on the panel. A success unlocks every record of the set, posts the configured
 /// notifications and tells every other offer of the scene to look again.
 /// </summary>
-public class UnlockAllItems_Base<T> : AnalyticsEvent where T : class, IRecordPropertyIsunlcok
+public class UnlockAllItems_Base<T> : AnalyticsEvent where T : IDataRecord, IRecordPropertyIsunlcok
 {
     /// <summary>The notification with which the offers of a scene tell each other that one succeeded.</summary>
     public const string RewardEvent = "UnlockRewardEvent";
@@ -40,9 +41,15 @@ public class UnlockAllItems_Base<T> : AnalyticsEvent where T : class, IRecordPro
     /// <summary>Another offer succeeded: shows or hides this one by what is still locked.</summary>
     public void UnlockRewardEvent() => FreshState();
 
-    /// <summary>Makes the offer's object active exactly while it has something to sell.</summary>
+    /// <summary>
+    /// Makes the offer's object active exactly while it has something to sell. The records are read
+    /// again first: whatever unlocked one of them (another offer, a purchase) may have done it
+    /// through a record object of its own.
+    /// </summary>
     public void FreshState()
     {
+        foreach (var record in allDatas)
+            if (record is not null && record.Key.Length > 0) record.LoadFromSavedData(record.Key);
         var show = IsInShowCondition();
         if (SceneObject.ActiveSelf != show) SceneObject.SetActive(show);
     }
