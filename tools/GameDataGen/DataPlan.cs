@@ -16,8 +16,11 @@ public static class DataPlan
     public static readonly string[] ItemKinds = ["Paint", "Borad", "Wheel"];
     public static readonly string[] UnlockWays = ["Coin", "WatchAd", "CoinAndWatchAd", "Gift"];
 
-    // Buses from the small city bus to the long coach: dearer ones are faster but steer less.
-    private static readonly int[] BusPrice = [0, 2500, 6000, 10000, 15000, 22000];
+    // Buses from the small city bus to the long coach: dearer ones are faster but steer less. The
+    // prices follow what the levels pay (see docs/economy.md): the minibus after the first win,
+    // then a new bus every few levels. A rewarded video may stand in for the price of the two
+    // cheaper buses that offer one, never for the dearest.
+    private static readonly int[] BusPrice = [0, 1000, 4000, 8000, 14000, 22000];
     private static readonly string[] BusUnlock = ["Coin", "CoinAndWatchAd", "Coin", "CoinAndWatchAd", "Coin", "Coin"];
     private static readonly float[] BusSpeed = [85, 90, 95, 100, 105, 112];
     private static readonly float[] BusSpeedAdd = [3, 3.5f, 4, 4.5f, 5, 5.5f];

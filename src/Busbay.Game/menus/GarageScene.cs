@@ -30,7 +30,7 @@ public static class GarageScene
     public const float TurntableTop = 0.3f;
 
     /// <summary>The coins of the all-buses offer: a little under the five buses bought one by one.</summary>
-    public const int AllBusesPrice = 45_000;
+    public const int AllBusesPrice = 40_000;
 
     public static readonly string[] BusNames = ["City Bus", "Minibus", "School Bus", "Coach", "Long Bus", "Double Decker"];
 

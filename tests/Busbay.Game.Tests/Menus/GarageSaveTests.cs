@@ -30,7 +30,7 @@ public sealed class GarageSaveTests : GameTest
         rig.Yes();
         rig.Garage.Play();
         var coins = rig.Coins;
-        Assert.Equal(5000 + 100 - 2500 - 420 - 180 - 400, coins);
+        Assert.Equal(5000 + 100 - 1000 - 420 - 180 - 400, coins);
 
         // The process ends without any save step: the run is torn down and a new one reads the file.
         host.Dispose();

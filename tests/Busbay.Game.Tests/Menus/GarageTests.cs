@@ -109,9 +109,9 @@ public sealed class GarageTests : GameTest
     }
 
     [Theory]
-    [InlineData(2500, 0, true)]
-    [InlineData(2499, 2499, false)]
-    [InlineData(10_000, 7500, true)]
+    [InlineData(1000, 0, true)]
+    [InlineData(999, 999, false)]
+    [InlineData(10_000, 9000, true)]
     public void Buying_a_bus_spends_its_price_only_when_the_coins_cover_it(int coins, int left, bool owned)
     {
         var rig = new GarageRig(host, coins);
@@ -134,7 +134,7 @@ public sealed class GarageTests : GameTest
         dialog.OnYes();
         dialog.OnYes();
         rig.Garage.BuyCarYes();
-        Assert.Equal(3500, rig.Coins);
+        Assert.Equal(5000, rig.Coins);
         Assert.True(bus.isunlcok);
         // An owned bus asks nothing more.
         rig.Run(0.1);

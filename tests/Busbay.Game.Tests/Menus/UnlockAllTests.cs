@@ -30,7 +30,7 @@ public sealed class UnlockAllTests : GameTest
     [Fact]
     public void The_garage_offer_sells_every_bus_and_hides_once_none_is_locked()
     {
-        var rig = new GarageRig(host, 45_000);
+        var rig = new GarageRig(host, GarageScene.AllBusesPrice);
         var offer = rig.Garage.UnlockAllCars!;
         Assert.True(offer.SceneObject.ActiveSelf);
         offer.unlockTypePanel!.UnLockByCashBuy();
