@@ -106,8 +106,11 @@ public sealed class Garage : SDKComponent
     /// <summary>Shows "2 / 6" for the shown bus.</summary>
     public Text? indexText;
 
-    /// <summary>Shows the upgrade step of the shown bus, "Level 2 / 5".</summary>
+    /// <summary>Shows the upgrade step of the shown bus, "Upgrades 2 / 5".</summary>
     public Text? levelText;
+
+    /// <summary>Shown in the upgrade tab in place of the next step once the bus is at its top step.</summary>
+    public SceneObject? fullyUpgraded;
 
     /// <summary>The bus's price on the lock panel, tinted while the coins do not reach it.</summary>
     public Text? lockPriceText;
@@ -215,7 +218,7 @@ public sealed class Garage : SDKComponent
         MarkChosenItems(car);
 
         if (upgradeNeedMoney.Alive()) upgradeNeedMoney.Value = car.upDateMoney.ToString(CultureInfo.InvariantCulture);
-        if (levelText.Alive()) levelText.Value = $"Level {car.nowLevel} / {car.maxLevel}";
+        if (levelText.Alive()) levelText.Value = $"Upgrades {car.nowLevel} / {car.maxLevel}";
         if (speedInfo.Alive())
         {
             speedInfo.Init(maxSpeedValue, car.speed + car.speedAdd * car.maxLevel);
@@ -229,6 +232,7 @@ public sealed class Garage : SDKComponent
 
         if (car.nowLevel < car.maxLevel) UITween.ShowTween(UpgradeButtonTween);
         else UITween.HideTween(UpgradeButtonTween);
+        if (fullyUpgraded.Alive()) fullyUpgraded.SetActive(car.nowLevel >= car.maxLevel);
 
         if (unlockTypePanel.Alive()) unlockTypePanel.SetUnlockData(car, UnlockOne);
         TintLockPrice();

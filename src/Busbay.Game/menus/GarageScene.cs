@@ -61,7 +61,7 @@ public static class GarageScene
         var garage = garageObject.AddComponent<Garage>();
         BuildShowroom(garage);
 
-        var canvas = UiBuild.Canvas("Garage Canvas");
+        var canvas = UiBuild.Canvas("Garage Canvas", fit: true);
         canvas.SceneObject.Tag = WidgetManager.ParentTag;
         var pad = UiBuild.Fill("TouchPad", canvas);
         pad.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
@@ -207,7 +207,7 @@ public static class GarageScene
         UiBuild.RoundedPanel(card, UiBuild.Panel, 20).RaycastTarget = false;
         garage.speedInfo = Gauge(card.Transform, "Speed", -14, " km/h", UiBuild.Sky);
         garage.handingInfo = Gauge(card.Transform, "Handling", -82, "°", UiBuild.Go);
-        garage.levelText = UiBuild.Caption(card.Transform, "Level", BottomLeft, new Vector2(18, 10), new Vector2(300, 40), "", 26, TextAlign.MiddleLeft, UiBuild.Gold);
+        garage.levelText = UiBuild.Caption(card.Transform, "Upgrades", BottomLeft, new Vector2(18, 10), new Vector2(300, 40), "", 26, TextAlign.MiddleLeft, UiBuild.Gold);
     }
 
     /// <summary>A bar gauge: a faint fill for the fully upgraded value behind the bright fill of the present one.</summary>
@@ -378,8 +378,9 @@ public static class GarageScene
     {
         var banner = Banner(card, Garage.UpgradeTween);
         var t = banner.Transform;
-        UiBuild.Caption(t, "Hint", new Vector2(0, 0.5f), new Vector2(20, 34), new Vector2(250, 44), "Next step", 26, TextAlign.MiddleLeft, UiBuild.Soft);
-        var price = UiBuild.Box("Price", t, new Vector2(0, 0.5f), new Vector2(20, -16), new Vector2(220, 52));
+        var next = UiBuild.Box("NextStep", t, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(260, 150));
+        UiBuild.Caption(next.Transform, "Hint", new Vector2(0, 0.5f), new Vector2(20, 34), new Vector2(250, 44), "Next step", 26, TextAlign.MiddleLeft, UiBuild.Soft);
+        var price = UiBuild.Box("Price", next.Transform, new Vector2(0, 0.5f), new Vector2(20, -16), new Vector2(220, 52));
         UiBuild.Icon(price.Transform, "Coin", IconArt.Sprite(IconKind.Coin), new Vector2(0, 0.5f), Vector2.Zero, 44);
         garage.upgradeNeedMoney = UiBuild.Caption(price.Transform, "Amount", new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(160, 50), "", 38, TextAlign.MiddleLeft, UiBuild.Gold);
 
@@ -391,7 +392,8 @@ public static class GarageScene
         video.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(garage.WatchAdToUpgrade));
         var upgradeVideoIcon = video.Transform.Find("Icon")!.SceneObject;
         upgradeVideoIcon.AddComponent<RewardVideoLook>(l => l.image = upgradeVideoIcon.GetComponent<Image>());
-        foreach (var button in new[] { coins.SceneObject, video.SceneObject })
+        garage.fullyUpgraded = UiBuild.Caption(t, "FullyUpgraded", Middle, Vector2.Zero, new Vector2(560, 60), "Fully upgraded", 34, TextAlign.MiddleCenter, UiBuild.Gold).SceneObject;
+        foreach (var button in new[] { coins.SceneObject, video.SceneObject, next.SceneObject })
             button.AddComponent<UITween>(tw =>
             {
                 tw.tweenName = Garage.UpgradeButtonTween;

@@ -62,10 +62,12 @@ public static class MenuTopBarTemplate
         UiBuild.Icon(root.Transform, "Bus", GameIcons.Bus, new Vector2(0, 0.5f), new Vector2(22, 0), 54, UiBuild.Accent);
         UiBuild.Caption(root.Transform, TitleName, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(420, 60), "", 36, TextAlign.MiddleLeft);
 
-        var pill = UiBuild.Box("Coins", root.Transform, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(250, 56));
+        var pill = UiBuild.Box("Coins", root.Transform, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(300, 56));
         UiBuild.RoundedPanel(pill, UiBuild.Ink, 28).RaycastTarget = false;
         UiBuild.Icon(pill.Transform, "Coin", IconArt.Sprite(IconKind.Coin), new Vector2(0, 0.5f), new Vector2(8, 0), 44);
-        var count = UiBuild.Caption(pill.Transform, "Count", new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(180, 50), "0", 32, TextAlign.MiddleRight, new Color(1f, 0.85f, 0.3f));
+        // Wide enough for the largest purse on one line: 1,000,000,000 and more.
+        var count = UiBuild.Caption(pill.Transform, "Count", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(236, 50), "0", 30, TextAlign.MiddleRight, new Color(1f, 0.85f, 0.3f));
+        count.Wrap = false;
         pill.SceneObject.AddComponent<Coins>(c => c.text = count);
     }
 }

@@ -35,13 +35,14 @@ public sealed class BusDressingTests : GameTest
     private static Texture? Tex(string resource) => Content.Load<Texture2D>(Torvale.TextureFolder + resource);
 
     [Theory]
-    [InlineData("car1", "car1_Paint2", "car1_Wheel3")]
-    [InlineData("car4", "car4_Paint5", "car4_Wheel2")]
-    public void ATemplateBusWearsTheRecordsPaintAndWheelsOnItsBodyAndWheelRenderers(string key, string paint, string wheels)
+    [InlineData("car1", "car1_Paint2", "car1_Wheel3", "car1_Borad2")]
+    [InlineData("car4", "car4_Paint5", "car4_Wheel2", "car4_Borad5")]
+    public void ATemplateBusWearsTheRecordsPaintWheelsAndBoardOnItsRenderers(string key, string paint, string wheels, string board)
     {
         var record = Car(key);
         record.nowpaint = Item(paint);
         record.nowwheel = Item(wheels);
+        record.nowborad = Item(board);
 
         var bus = World.Instantiate(Content.Load<SceneObject>(BusTemplates.Prefix + key)!);
         var torvale = bus.GetComponent<Torvale>()!;
@@ -50,6 +51,15 @@ public sealed class BusDressingTests : GameTest
         var body = bus.Transform.Find("Body")!.GetComponent<MeshRenderer>()!;
         Assert.Same(Tex(paint), body.SharedMaterial!.MainTexture);
         Assert.All(torvale.wheelRenderList, r => Assert.Same(Tex(wheels), r!.SharedMaterial!.MainTexture));
+        var side = bus.Transform.Find("SideBoard")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(Tex(board), side.SharedMaterial!.MainTexture);
+        // The board sits on the left flank, the side without doors, between the wheel arches.
+        var panel = side.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        var design = BusDesigns.All.Single(d => d.Key == key);
+        Assert.True(panel.Max.X < -design.Width / 2f, "the board stands off the left side");
+        Assert.InRange(panel.Min.Z, design.RearAxle, design.FrontAxle);
+        Assert.InRange(panel.Max.Z, design.RearAxle, design.FrontAxle);
+        Assert.True(panel.Max.Y < design.WindowBottom, "the board stays under the windows");
         // The trim is not painted.
         Assert.Null(bus.Transform.Find("Trim")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
     }
