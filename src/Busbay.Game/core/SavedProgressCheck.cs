@@ -18,6 +18,9 @@ public static class SavedProgressCheck
     /// <summary>The most coins a player can hold; far above anything the game pays, far below int overflow.</summary>
     public const int MaxCoins = 999_999_999;
 
+    /// <summary>A balance after <paramref name="coins"/> more (or fewer): never below 0, never above <see cref="MaxCoins"/>.</summary>
+    public static int AddCoins(int balance, long coins) => (int)Math.Clamp(balance + coins, 0, MaxCoins);
+
     /// <summary>The longest time a level's clock or best time may hold, in seconds.</summary>
     public const float MaxSeconds = 24 * 3600;
 

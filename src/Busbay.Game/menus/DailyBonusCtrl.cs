@@ -11,7 +11,8 @@ namespace Busbay.Game.Menus;
 /// <summary>
 /// The daily bonus panel: coins once a day over a streak of five consecutive days. The panel
 /// waits off screen for a second, then shows the streak with today's tile marked, grants today's
-/// coins a second later and offers its close button a second after it showed. A day is the
+/// coins (and stores the day claimed) a second later and offers its close button a second after
+/// it showed. A day is the
 /// player's local calendar day: the day after the last claim continues the streak, a missed day
 /// starts it again, and the day after a full streak starts a new one.
 /// </summary>
@@ -80,21 +81,27 @@ public sealed class DailyBonusCtrl : Behaviour
 
         if (last >= days - 1) last = -1;
         var index = claimed && today - claimDay == 1 ? last + 1 : 0;
-        // The day is stored before the coins arrive; if the panel goes first, OnDisable pays them.
-        Prefs.SetInt(StreakKey, index);
-        Prefs.SetInt(DayOfYearKey, DateOnly.FromDayNumber(today).DayOfYear);
-        Prefs.SetInt(ClaimDayKey, today);
 
         for (var i = 0; i < index && i < list.Length; i++) list[i]?.SetToHasGet();
         if (index < list.Length && list[index] is { } item)
         {
+            // The day is stored together with its coins, in one durable step when they are paid
+            // (a second from now, or at once if the panel goes first): never one without the other.
             todayItem = item;
+            item.claim = () => Claim(index, today);
             item.ShowAnimate();
         }
-        else Log.Error($"The daily bonus has no tile for day {index + 1}; its coins cannot be shown.", this);
+        else Log.Error($"The daily bonus has no tile for day {index + 1}; its coins cannot be paid.", this);
 
         if (closeButton.Alive()) closeButton.SetActive(false);
         Invoke(nameof(ShowCloseButton), 1f);
+    }
+
+    private static void Claim(int index, int today)
+    {
+        Prefs.SetInt(StreakKey, index);
+        Prefs.SetInt(DayOfYearKey, DateOnly.FromDayNumber(today).DayOfYear);
+        Prefs.SetInt(ClaimDayKey, today);
     }
 
     public void ShowCloseButton()

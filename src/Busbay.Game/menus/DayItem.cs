@@ -4,6 +4,7 @@ using Busbay.Engine.Animation;
 using Busbay.Engine.Audio;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
+using Busbay.Engine.Saving;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
@@ -32,6 +33,9 @@ public sealed class DayItem : Behaviour
 
     /// <summary>Today's coins have been paid.</summary>
     [NotCopied] public bool granted;
+
+    /// <summary>Stores the day as claimed; run in the same durable step as the payment.</summary>
+    [NotCopied] public Action? claim;
 
     protected override void OnCreate()
     {
@@ -76,12 +80,17 @@ public sealed class DayItem : Behaviour
         PlaySound();
     }
 
-    /// <summary>Pays the day's coins once, without the show.</summary>
+    /// <summary>Pays the day's coins once, without the show, and stores the day claimed with them.</summary>
     public void GrantCoins()
     {
         if (granted) return;
         granted = true;
-        Main.Sington().GetUserData().money += coins;
+        Prefs.Batch(() =>
+        {
+            claim?.Invoke();
+            var user = Main.Sington().GetUserData();
+            user.money = SavedProgressCheck.AddCoins(user.money, coins);
+        });
     }
 
     public void PlaySound()

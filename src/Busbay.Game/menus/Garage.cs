@@ -6,6 +6,7 @@ using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Input;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
+using Busbay.Engine.Saving;
 using Busbay.Engine.Scenes;
 using Busbay.Engine.Tweening;
 using Busbay.Engine.UI;
@@ -420,8 +421,12 @@ public sealed class Garage : SDKComponent
             ShakeTwoUnlockButtons();
             return;
         }
-        user.money -= car.money;
-        car.isunlcok = true;
+        // Paid and owned in one durable step: a kill in between can never keep the coins and lose the bus.
+        Prefs.Batch(() =>
+        {
+            user.money -= car.money;
+            car.isunlcok = true;
+        });
         FreashPage();
         SoundManager.Instance?.PlaySound("Buy");
     }
@@ -449,25 +454,20 @@ public sealed class Garage : SDKComponent
         if (car.nowLevel >= car.maxLevel) return;
         var user = Main.Sington().GetUserData();
         if (user.money < car.upDateMoney) return;
-        user.money -= car.upDateMoney;
-        car.nowLevel += 1;
+        Prefs.Batch(() =>
+        {
+            user.money -= car.upDateMoney;
+            car.nowLevel += 1;
+        });
         FreashPage();
         SoundManager.Instance?.PlaySound("upgrade");
     }
 
-    /// <summary>The video upgrade button: one step for a rewarded video watched to the end.</summary>
-    public void WatchAdToUpgrade()
-    {
-        var car = GetNowCar();
-        if (!car.isunlcok || car.nowLevel >= car.maxLevel) return;
-        if (SDKManager.IsRewardAdReady()) SDKManager.Instance()?.WatchRewardAd(this);
-        else InfoWindowsCtrl.AddInfo(null, InfoWindowsCtrl.notAdCheckinternet, "", true, "");
-    }
-
+    /// <summary>A rewarded video watched to the end for the garage (its upgrade button's reward): one step, no coins.</summary>
     public override void OnRewardAdCompleted()
     {
         var car = GetNowCar();
-        if (car.nowLevel >= car.maxLevel) return;
+        if (!car.isunlcok || car.nowLevel >= car.maxLevel) return;
         car.nowLevel += 1;
         FreashPage();
         SoundManager.Instance?.PlaySound("upgrade");

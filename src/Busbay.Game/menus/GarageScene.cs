@@ -10,6 +10,7 @@ using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Engine.UI.Layout;
 using Busbay.Game.Core;
+using Busbay.Game.Services;
 using Busbay.Game.UI;
 using Busbay.Game.UI.Dialog;
 using Busbay.Game.UI.Motion;
@@ -385,13 +386,21 @@ public static class GarageScene
         garage.upgradeNeedMoney = UiBuild.Caption(price.Transform, "Amount", new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(160, 50), "", 38, TextAlign.MiddleLeft, UiBuild.Gold);
 
         var coins = UiBuild.Button("UpgradeCoins", t, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(170, 84), "Upgrade", UiBuild.Accent, garage.OnClickUpdate, 30);
+        // A rewarded-video button: its reward is one upgrade step, its picture says whether a video is ready.
         var video = UiBuild.Box("UpgradeVideo", t, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(170, 84));
         UiBuild.RoundedPanel(video, UnlockDialogTemplate.VideoColour, 14);
-        UiBuild.Icon(video.Transform, "Icon", GarageArt.Video, new Vector2(0, 0.5f), new Vector2(12, 0), 48);
+        var ready = UiBuild.Icon(video.Transform, "Ready", GarageArt.Video, new Vector2(0, 0.5f), new Vector2(12, 0), 48);
+        var none = UiBuild.Icon(video.Transform, "NoVideo", GarageArt.NoVideo, new Vector2(0, 0.5f), new Vector2(12, 0), 48);
         UiBuild.Caption(video.Transform, "Label", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(100, 70), "Free", 30, TextAlign.MiddleRight);
-        video.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(garage.WatchAdToUpgrade));
-        var upgradeVideoIcon = video.Transform.Find("Icon")!.SceneObject;
-        upgradeVideoIcon.AddComponent<RewardVideoLook>(l => l.image = upgradeVideoIcon.GetComponent<Image>());
+        var watch = video.SceneObject.AddComponent<WatchAdButtonWithTwoStates>(w =>
+        {
+            w.availableObject = ready.SceneObject;
+            w.noAvailableObject = none.SceneObject;
+            w.analyticsKeyWord = "GarageUpgrade";
+        });
+        watch.onNoAvailable.AddPersistent(watch, nameof(WatchAdButtonWithTwoStates.ShowNoAd));
+        watch.OnReward.AddPersistent(garage, nameof(Garage.OnRewardAdCompleted));
+        video.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(watch.OnClickWatchVideo));
         garage.fullyUpgraded = UiBuild.Caption(t, "FullyUpgraded", Middle, Vector2.Zero, new Vector2(560, 60), "Fully upgraded", 34, TextAlign.MiddleCenter, UiBuild.Gold).SceneObject;
         foreach (var button in new[] { coins.SceneObject, video.SceneObject, next.SceneObject })
             button.AddComponent<UITween>(tw =>

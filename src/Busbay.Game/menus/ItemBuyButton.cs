@@ -2,6 +2,7 @@ using System.Globalization;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
+using Busbay.Engine.Saving;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
@@ -155,15 +156,19 @@ public sealed class ItemBuyButton : Behaviour
         }
         var user = Main.Sington().GetUserData();
         if (user.money < data.money) return;
-        user.money -= data.money;
-        Unlocked();
+        // The coins, the unlock and the bus now wearing the item are stored as one.
+        Prefs.Batch(() =>
+        {
+            user.money -= data.money;
+            Unlocked();
+        });
     }
 
     /// <summary>The dialog's video answer: the item is unlocked without coins and applied.</summary>
     public void WatchBuyOk()
     {
         if (!HasData) return;
-        Unlocked();
+        Prefs.Batch(Unlocked);
     }
 
     private void Unlocked()

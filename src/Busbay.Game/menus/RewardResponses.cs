@@ -4,6 +4,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Timing;
 using Busbay.Engine.UI;
 using Busbay.Game.Core;
+using Busbay.Game.Services;
 using Busbay.Packages.AudioManager;
 
 namespace Busbay.Game.Menus;
@@ -14,7 +15,7 @@ namespace Busbay.Game.Menus;
 /// the panel's figures counting up. After the count-ups the panel's rewarded-video buttons are
 /// switched off, so a panel pays its reward once.
 /// </summary>
-public sealed partial class RewardResponses : Behaviour
+public sealed class RewardResponses : Behaviour
 {
     /// <summary>Carries the fly-up text (<see cref="GetRewardAnim"/>); inactive until a reward plays.</summary>
     public SceneObject? cashAnim;
@@ -48,11 +49,11 @@ public sealed partial class RewardResponses : Behaviour
             StartRoutine(AfterRealSeconds(AnimTime, () =>
             {
                 SoundManager.Instance?.PlaySound("Buy");
-                Main.Sington().GetUserData().money += coin;
+                Earn(coin);
             }));
             return;
         }
-        Main.Sington().GetUserData().money += coin;
+        Earn(coin);
         SoundManager.Instance?.PlaySound("Buy");
     }
 
@@ -72,7 +73,7 @@ public sealed partial class RewardResponses : Behaviour
     private void CountUp(int reward, int targetReward, float multiplier, bool multiplied)
     {
         // The coins are banked first: whatever happens to the panel, the reward is kept.
-        Main.Sington().GetUserData().money += targetReward;
+        Earn(targetReward);
         if (cashAnimText.Alive()) cashAnimText.Value = "+" + targetReward.ToString(CultureInfo.InvariantCulture);
         if (!cashAnim.Alive()) return;
         PlayAnim();
@@ -98,11 +99,26 @@ public sealed partial class RewardResponses : Behaviour
         }));
     }
 
-    /// <summary>Switches the panel's rewarded-video buttons off, so the reward can be taken once.</summary>
-    public void ToggleWatchAdButton() => SwitchOffRewardButtons();
+    /// <summary>Switches the rewarded-video buttons of the panel's own object off, so the reward can be taken once.</summary>
+    public void ToggleWatchAdButton()
+    {
+        if (GetComponent<WatchAdGetReward>() is { } cooling)
+        {
+            cooling.Enabled = false;
+            WatchAdGetReward.ToggleButton(cooling.watchAdButton, false);
+        }
+        if (GetComponent<WatchAdButtonWithTwoStates>() is { } twoStates)
+        {
+            twoStates.Enabled = false;
+            WatchAdButtonWithTwoStates.ToggleActive(twoStates.availableObject, false);
+        }
+    }
 
-    /// <summary>The rewarded-video buttons of the panel's own object are switched off here.</summary>
-    partial void SwitchOffRewardButtons();
+    private static void Earn(int coins)
+    {
+        var user = Main.Sington().GetUserData();
+        user.money = SavedProgressCheck.AddCoins(user.money, coins);
+    }
 
     /// <summary>
     /// Counts <paramref name="text"/> from <paramref name="from"/> to <paramref name="to"/> over

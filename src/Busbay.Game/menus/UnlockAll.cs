@@ -1,5 +1,6 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Input;
+using Busbay.Engine.Saving;
 using Busbay.Game.Core;
 using Busbay.Packages.GameData;
 
@@ -13,7 +14,7 @@ namespace Busbay.Game.Menus;
 /// </summary>
 public sealed class UnlockAll : Behaviour
 {
-    public const int DeveloperCoins = 999_999_999;
+    public const int DeveloperCoins = SavedProgressCheck.MaxCoins;
     public const int LevelCount = 40;
 
     public int currentBackPressCount;
@@ -32,11 +33,14 @@ public sealed class UnlockAll : Behaviour
     public static void UNlockAllData()
     {
         var main = Main.Sington();
-        main.GetUserData().money = DeveloperCoins;
-        for (var n = 1; n <= LevelCount; n++)
+        Prefs.Batch(() =>
         {
-            var level = main.GetNowLevelData(n);
-            if (!level.IsNullOrEmpty()) level.isunlcok = true;
-        }
+            main.GetUserData().money = DeveloperCoins;
+            for (var n = 1; n <= LevelCount; n++)
+            {
+                var level = main.GetNowLevelData(n);
+                if (!level.IsNullOrEmpty()) level.isunlcok = true;
+            }
+        });
     }
 }

@@ -1,4 +1,5 @@
 using Busbay.Engine.Core;
+using Busbay.Engine.Saving;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data.RecordProperties;
 using Busbay.Packages.GameData;
@@ -56,7 +57,10 @@ public class UnlockAllItems_Base<T> : AnalyticsEvent where T : IDataRecord, IRec
 
     public virtual void UnlockAllSuccess()
     {
-        foreach (var record in allDatas.ToArray()) SetItemUnlock(record);
+        Prefs.Batch(() =>
+        {
+            foreach (var record in allDatas.ToArray()) SetItemUnlock(record);
+        });
         var center = NotificationCenter.DefaultCenter;
         foreach (var name in unlockSuccessMessages.ToArray()) center.PostNotification(this, name);
         FreshState();

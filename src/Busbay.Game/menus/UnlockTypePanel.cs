@@ -3,6 +3,7 @@ using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Rendering;
+using Busbay.Engine.Saving;
 using Busbay.Engine.Timing;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
@@ -132,9 +133,23 @@ public partial class UnlockTypePanel : SDKComponent
         if (!available) return;
         var user = Main.Sington().GetUserData();
         if (user.money < coin) return;
-        user.money -= coin;
-        coinSuccessAnalyticsAction?.Invoke();
-        UnlockSuccess();
+        // The price and what the owner unlocks for it are stored as one: an unlock that fails
+        // leaves the coins where they were.
+        var balance = user.money;
+        try
+        {
+            Prefs.Batch(() =>
+            {
+                user.money -= coin;
+                coinSuccessAnalyticsAction?.Invoke();
+                UnlockSuccess();
+            });
+        }
+        catch (Exception e)
+        {
+            user.money = balance;
+            Log.Exception(e, this, "The unlock failed, so no coins were spent:");
+        }
     }
 
     /// <summary>The video way: plays a rewarded video for the panel, or says that none is ready.</summary>
@@ -152,7 +167,8 @@ public partial class UnlockTypePanel : SDKComponent
     {
         if (!available) return;
         watchAdSuccessAnalyticsAction?.Invoke();
-        UnlockSuccess();
+        try { Prefs.Batch(UnlockSuccess); }
+        catch (Exception e) { Log.Exception(e, this, "The unlock after the video failed:"); }
     }
 
     /// <summary>The gift way grants nothing of its own yet; it only notes the tap.</summary>
@@ -169,11 +185,7 @@ public partial class UnlockTypePanel : SDKComponent
         if (showDubugLog)
             Log.Error(SceneObject.Name + " Unlock Type Panel Unlock Success :" + GetActionInfo(successCallback) + " --> Time :" + Clock.Time.ToString(CultureInfo.InvariantCulture));
         if (successCallback is null) Log.Error("Success Callback is null");
-        else
-        {
-            try { successCallback(); }
-            catch (Exception e) { Log.Exception(e, this, "The unlock callback failed:"); }
-        }
+        else successCallback();
         successAdditionAction.Invoke();
     }
 

@@ -111,9 +111,11 @@ public sealed class DailyBonusTests : GameTest
     {
         var panel = Panel();
         host.RunSeconds(1.3, 0.02);
-        Assert.True(DailyBonusCtrl.IsGot());
+        // Neither the day nor its coins yet: a run killed now is offered the bonus again.
+        Assert.False(DailyBonusCtrl.IsGot());
         Assert.Equal(0, Money);
         World.DestroyImmediate(panel.SceneObject);
+        Assert.True(DailyBonusCtrl.IsGot());
         Assert.Equal(100, Money);
         Assert.Equal(-1, Visit());
         Assert.Equal(100, Money);

@@ -217,8 +217,8 @@ public sealed class GarageTests : GameTest
         var bus = rig.Show("car3");
         rig.Garage.OnClickUpdate();
         Assert.Null(InfoWindowsCtrl.sington);
-        rig.Garage.WatchAdToUpgrade();
-        Assert.Null(InfoWindowsCtrl.sington);
+        // Not even a video's reward, should one arrive.
+        rig.Garage.OnRewardAdCompleted();
         Assert.Equal(0, bus.nowLevel);
     }
 
@@ -226,15 +226,22 @@ public sealed class GarageTests : GameTest
     public void The_video_upgrade_pays_one_step_only_when_the_video_ends_and_tells_when_there_is_none()
     {
         var rig = new GarageRig(host, 0);
-        rig.Garage.WatchAdToUpgrade();
+        rig.Garage.UpgradeClick();
+        rig.Run(0.3);
+        var button = World.Find("UpgradeVideo")!;
+        var look = button.GetComponent<Busbay.Game.Services.WatchAdButtonWithTwoStates>()!;
+        Assert.True(look.noAvailableObject!.ActiveSelf);
+        button.GetComponent<Busbay.Engine.UI.Controls.Button>()!.Press();
         Assert.Equal(InfoWindowsCtrl.notAdCheckinternet, InfoWindowsCtrl.sington?.info?.Value);
         rig.Yes();
 
         rig.VideoReady();
-        rig.Garage.WatchAdToUpgrade();
+        rig.Run(0.1);
+        Assert.True(look.availableObject!.ActiveSelf);
+        button.GetComponent<Busbay.Engine.UI.Controls.Button>()!.Press();
         rig.VideoClosedEarly();
         Assert.Equal(0, rig.Shown.nowLevel);
-        rig.Garage.WatchAdToUpgrade();
+        button.GetComponent<Busbay.Engine.UI.Controls.Button>()!.Press();
         rig.VideoWatched();
         Assert.Equal(1, rig.Shown.nowLevel);
         Assert.Equal(0, rig.Coins);

@@ -93,6 +93,18 @@ public sealed class UnlockTypePanelTests : ServicesTest
     }
 
     [Fact]
+    public void An_unlock_that_fails_spends_no_coins()
+    {
+        Main.Sington().GetUserData().money = 500;
+        var panel = new Panel();
+        panel.Component.SetUnlockData("Coin", true, 300, () => throw new InvalidOperationException("the owner broke"));
+        panel.Component.UnLockByCashBuy();
+        Assert.Equal(500, Busbay.Engine.Saving.Prefs.GetInt("UserData_money"));
+        Assert.Equal(500, Main.Sington().GetUserData().money);
+        Assert.Contains(Errors, e => e.StartsWith("The unlock failed, so no coins were spent:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_coin_click_before_the_owner_reconfigures_spends_nothing_more()
     {
         Main.Sington().GetUserData().money = 1000;

@@ -403,7 +403,7 @@ public sealed class CarParkGameRule : Behaviour
         var next = main.GetNowLevelData(playedLevel + 1);
         Prefs.Batch(() =>
         {
-            user.money = (int)Math.Min((long)user.money + starBonus + stopBonus, SavedProgressCheck.MaxCoins);
+            user.money = SavedProgressCheck.AddCoins(user.money, (long)starBonus + stopBonus);
             if (stars > old) record.nowStars = stars;
             if (!next.IsNullOrEmpty()) next.isunlcok = true;
         });

@@ -280,6 +280,7 @@ public static class LevelScreen
         TextBox(total.Transform, "TotalLabel", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(200, 50), "Total", 32, TextAlign.MiddleLeft);
         ui.totalBonus = TextBox(total.Transform, "TotalBonus", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(200, 50), "0", 38, TextAlign.MiddleRight, Gold);
         Icon(total.Transform, "Coin", IconKind.Coin, new Vector2(1, 0.5f), new Vector2(-12, 0), 40, Gold);
+        DoubleCoinsOffer(total.Transform, ui.totalBonus);
         sums.Transform.LocalScale = Vector3.Zero;
         Pop(sums.SceneObject, "winOver", 0.3f);
 
@@ -292,6 +293,44 @@ public static class LevelScreen
         buttons.Transform.LocalScale = Vector3.Zero;
         Pop(buttons.SceneObject, "winOverButtons", 0.3f);
         return root;
+    }
+
+    /// <summary>
+    /// The offer in the total line: a rewarded video doubles the level's coins, counted up in the
+    /// total, once. It is not offered on a win that paid nothing.
+    /// </summary>
+    private static void DoubleCoinsOffer(Transform total, Text totalText)
+    {
+        var offer = UiBuild.Box("DoubleCoins", total, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(220, 46));
+        var watch = UiBuild.Fill("Watch", offer.Transform);
+        UiBuild.RoundedPanel(watch, new Color(0.55f, 0.35f, 0.85f), 14);
+        UiBuild.Label(watch.Transform, "Double it", 26);
+        var none = UiBuild.Fill("NoVideo", offer.Transform);
+        UiBuild.RoundedPanel(none, Dim, 14);
+        UiBuild.Label(none.Transform, "Double it", 26, color: new Color(1f, 1f, 1f, 0.55f));
+
+        var fly = UiBuild.Box("FlyUp", total, new Vector2(1, 0.5f), new Vector2(-60, 30), new Vector2(200, 50));
+        var flyText = UiBuild.Label(fly.Transform, "", 34, TextAlign.MiddleRight, Gold);
+        var flyUp = fly.SceneObject.AddComponent<Busbay.Game.Menus.GetRewardAnim>(a => { a.targetText = flyText.Transform; a.animTime = 1.2f; a.moveOffset = 50f; });
+        flyText.SceneObject.SetActive(false);
+
+        var rewards = offer.SceneObject.AddComponent<Busbay.Game.Menus.RewardResponses>(r =>
+        {
+            r.TargetText = totalText;
+            r.cashAnim = flyUp.SceneObject;
+            r.cashAnimText = flyText;
+        });
+        var button = offer.SceneObject.AddComponent<Busbay.Game.Services.WatchAdButtonWithTwoStates>(w =>
+        {
+            w.availableObject = watch.SceneObject;
+            w.noAvailableObject = none.SceneObject;
+            w.analyticsKeyWord = "DoubleCoins";
+        });
+        button.OnReward.AddPersistent(rewards, nameof(Busbay.Game.Menus.RewardResponses.CoinRewardWithAnim), 1f);
+        button.onNoAvailable.AddPersistent(button, nameof(Busbay.Game.Services.WatchAdButtonWithTwoStates.ShowNoAd));
+        watch.SceneObject.AddComponent<Button>(b => b.OnClick.AddPersistent(button, nameof(Busbay.Game.Services.WatchAdButtonWithTwoStates.OnClickWatchVideo)));
+        none.SceneObject.AddComponent<Button>(b => b.OnClick.AddPersistent(button, nameof(Busbay.Game.Services.WatchAdButtonWithTwoStates.OnClickWatchVideo)));
+        offer.SceneObject.AddComponent<Busbay.Game.Menus.CheckShow>(c => c.rewardResponses = rewards);
     }
 
     private static SceneObject BuildFail(Transform canvas, CarParkGameRule rule)
