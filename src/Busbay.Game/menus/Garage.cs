@@ -93,6 +93,8 @@ public sealed class Garage : SDKComponent
     public ThreeStateButton? BoardButton;
 
     public UnlockTypePanel? unlockTypePanel;
+    /// <summary>Hidden while the lock panel covers it: its pulse would show round the panel's corner.</summary>
+    public SceneObject? playButton;
     public UnlockAllItems_Cars? UnlockAllCars;
 
     [NotCopied] public bool hasShowPaintNow;
@@ -118,6 +120,9 @@ public sealed class Garage : SDKComponent
 
     public Color affordableColor = UiBuild.Ink;
     public Color unaffordableColor = new(0.72f, 0.12f, 0.1f);
+    /// <summary>The upgrade step's price sits on the dark card: gold while the coins reach it, a light red while not.</summary>
+    public Color upgradeAffordableColor = UiBuild.Gold;
+    public Color upgradeUnaffordableColor = new(0.95f, 0.38f, 0.33f);
 
     protected override void OnStart()
     {
@@ -212,6 +217,7 @@ public sealed class Garage : SDKComponent
             UITween.HideTween(LockTween);
             isnowPageLock = false;
         }
+        if (playButton.Alive()) playButton.SetActive(car.isunlcok);
 
         paints?.CreatList(car.paint_list);
         wheels?.CreatList(car.wheel_list);
@@ -236,7 +242,7 @@ public sealed class Garage : SDKComponent
         if (fullyUpgraded.Alive()) fullyUpgraded.SetActive(car.nowLevel >= car.maxLevel);
 
         if (unlockTypePanel.Alive()) unlockTypePanel.SetUnlockData(car, UnlockOne);
-        TintLockPrice();
+        TintPrices();
     }
 
     private void SetArrow(Button? button, Image? image, bool usable)
@@ -252,11 +258,12 @@ public sealed class Garage : SDKComponent
         borads?.SetChosen(car.nowborad.Key);
     }
 
-    private void TintLockPrice()
+    private void TintPrices()
     {
-        if (!lockPriceText.Alive()) return;
-        var affordable = Main.Sington().GetUserData().money >= GetNowCar().money;
-        lockPriceText.Color = affordable ? affordableColor : unaffordableColor;
+        var coins = Main.Sington().GetUserData().money;
+        var car = GetNowCar();
+        if (lockPriceText.Alive()) lockPriceText.Color = coins >= car.money ? affordableColor : unaffordableColor;
+        if (upgradeNeedMoney.Alive()) upgradeNeedMoney.Color = coins >= car.upDateMoney ? upgradeAffordableColor : upgradeUnaffordableColor;
     }
 
     // ----- browsing -----
@@ -276,7 +283,7 @@ public sealed class Garage : SDKComponent
 
     protected override void OnUpdate()
     {
-        TintLockPrice();
+        TintPrices();
         // The arrow keys browse like the arrows on screen; nothing else in the garage uses them.
         if (!AnyDialogOpen && !daily.Alive())
         {

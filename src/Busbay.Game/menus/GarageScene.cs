@@ -82,6 +82,7 @@ public static class GarageScene
             a.loopType = LoopType.Yoyo;
             a.easeType = Ease.InOutSine;
         });
+        garage.playButton = play.SceneObject;
         // Over the item card and Play: a bus not yet owned can be bought, not dressed or driven.
         BuildLockPanel(canvas, garage);
         BuildOffer(canvas, garage);

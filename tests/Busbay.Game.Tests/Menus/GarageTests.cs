@@ -82,7 +82,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void A_locked_bus_shows_the_lock_panel_once_and_asks_the_camera_back_on_every_page()
+    public void A_locked_bus_shows_the_lock_panel_once_in_place_of_play_and_asks_the_camera_back_on_every_page()
     {
         var rig = new GarageRig(host);
         var camera = World.FindFirst<CameraTouchCtrl>()!;
@@ -94,6 +94,7 @@ public sealed class GarageTests : GameTest
         Assert.True(rig.Garage.isnowPageLock);
         Assert.Equal(camera.oldAngle, camera.angle);
         Assert.True(lockPanel.available);
+        Assert.False(rig.Garage.playButton!.ActiveSelf);
         rig.Run(0.5);
         var shown = lockPanel.Transform.LocalPosition;
 
@@ -106,6 +107,7 @@ public sealed class GarageTests : GameTest
         rig.Garage.nowCar = 0;
         rig.Garage.FreashPage();
         Assert.False(rig.Garage.isnowPageLock);
+        Assert.True(rig.Garage.playButton.ActiveSelf);
     }
 
     [Theory]
@@ -208,6 +210,25 @@ public sealed class GarageTests : GameTest
         rig.Yes();
         Assert.Equal(0, rig.Shown.nowLevel);
         Assert.Equal(299, rig.Coins);
+    }
+
+    [Theory]
+    [InlineData(399, false)]
+    [InlineData(400, true)]
+    public void Prices_turn_red_while_the_coins_fall_short(int coins, bool upgradeAffordable)
+    {
+        // The minibus's upgrade step costs 400, the double decker 22,000.
+        var rig = new GarageRig(host, coins);
+        rig.Show("car2").isunlcok = true;
+        rig.Garage.FreashPage();
+        rig.Run(0.05);
+        Assert.Equal("400", rig.Garage.upgradeNeedMoney!.Value);
+        Assert.Equal(upgradeAffordable ? rig.Garage.upgradeAffordableColor : rig.Garage.upgradeUnaffordableColor, rig.Garage.upgradeNeedMoney.Color);
+
+        rig.Show("car6");
+        rig.Run(0.05);
+        Assert.Equal("22000", rig.Garage.lockPriceText!.Value);
+        Assert.Equal(rig.Garage.unaffordableColor, rig.Garage.lockPriceText.Color);
     }
 
     [Fact]
