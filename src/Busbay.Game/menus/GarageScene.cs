@@ -477,24 +477,8 @@ public static class GarageScene
 
     private static void BuildOffer(Transform canvas, Garage garage)
     {
-        var card = UiBuild.Box("AllBuses", canvas, TopRight, new Vector2(-20, -100), new Vector2(290, 116));
-        UiBuild.RoundedPanel(card, new Color(0.3f, 0.18f, 0.42f, 0.95f), 18);
-        UiBuild.Caption(card.Transform, "Title", Top, new Vector2(0, -8), new Vector2(270, 36), "Every bus at once", 26, TextAlign.MiddleCenter, UiBuild.Gold);
-        var buy = UiBuild.Box("Buy", card.Transform, Bottom, new Vector2(0, 10), new Vector2(250, 56));
-        UiBuild.RoundedPanel(buy, UnlockDialogTemplate.CoinColour, 14);
-        UiBuild.Icon(buy.Transform, "Coin", IconArt.Sprite(IconKind.Coin), new Vector2(0, 0.5f), new Vector2(12, 0), 40);
-        var price = UiBuild.Caption(buy.Transform, "Price", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(180, 50), "", 30, TextAlign.MiddleRight, UiBuild.Ink);
-
-        var panel = card.SceneObject.AddComponent<UnlockTypePanel>(u =>
-        {
-            u.coin = AllBusesPrice;
-            u.coinPriceText = price;
-            u.coinUnlockRoot = buy.SceneObject;
-        });
-        // A price this large is asked for twice; Yes spends it through the panel's coin way.
-        buy.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(() =>
-            InfoWindowsCtrl.AddInfo(card.SceneObject, $"Unlock every bus for {Busbay.Game.UI.Effects.Coins.ToSeparatedNumber(AllBusesPrice.ToString(), 3, ",")} coins?", nameof(UnlockTypePanel.UnLockByCashBuy), false, "")));
-        garage.UnlockAllCars = card.SceneObject.AddComponent<UnlockAllItems_Cars>(o =>
+        var panel = OfferCard.Build(canvas, "AllBuses", TopRight, new Vector2(-20, -100), "Every bus at once", "every bus", AllBusesPrice);
+        garage.UnlockAllCars = panel.SceneObject.AddComponent<UnlockAllItems_Cars>(o =>
         {
             o.unlockTypePanel = panel;
             o.analyticsKeyWord = "AllBuses";

@@ -10,7 +10,8 @@ namespace Busbay.Game.Menus;
 
 /// <summary>
 /// The level selection ("LevelSelect"): one button per level in pages of ten, locks and stars
-/// from the records, opening on the page of the current level. Back returns to the garage.
+/// from the records, opening on the page of the current level, and the offer of every level at
+/// once while one is locked. Back returns to the garage.
 /// </summary>
 public sealed class LevelSelect : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class LevelSelect : Behaviour
 
     public LevelListMaker? maker;
     public SelectType1? pageSelect;
+    public UnlockAllItems_Levels? unlockAllLevels;
     [NotCopied] public List<LevelData> levelDatas = new();
     [NotCopied] public List<SceneObject> levelList = new();
 
@@ -29,6 +31,7 @@ public sealed class LevelSelect : Behaviour
         foreach (var key in main.GetKeysBySchema(LevelData.SchemaName) ?? new List<string>())
             if (GameDataExtensions.TryGetCustom<LevelData>(key, out var record)) levelDatas.Add(record);
         levelList = maker.Alive() ? maker.MakeList(levelDatas.Count) : new List<SceneObject>();
+        if (unlockAllLevels.Alive()) unlockAllLevels.SetGarage(this, levelDatas);
         FreashPage();
     }
 

@@ -32,6 +32,9 @@ public static class LevelSelectScene
     public const float ColumnStep = 184f, RowStep = -196f;
     public const float PageWidth = 1280f;
 
+    /// <summary>The price of every level at once (docs/economy.md).</summary>
+    public const int AllLevelsPrice = 30_000;
+
     public static void Register()
     {
         SceneDirector.Register(LevelSelect.SceneName, Build);
@@ -99,7 +102,13 @@ public static class LevelSelectScene
             s.movePageByDragSpeed = 20f;
             s.moveSpeed = 7f;
         });
-        root.AddComponent<LevelSelect>(l => { l.maker = maker; l.pageSelect = pager; });
+        var offer = OfferCard.Build(root.Transform, "AllLevels", new Vector2(1, 0), new Vector2(-16, 6), "Every level at once", "every level", AllLevelsPrice);
+        var unlockAll = offer.SceneObject.AddComponent<UnlockAllItems_Levels>(o =>
+        {
+            o.unlockTypePanel = offer;
+            o.analyticsKeyWord = "AllLevels";
+        });
+        root.AddComponent<LevelSelect>(l => { l.maker = maker; l.pageSelect = pager; l.unlockAllLevels = unlockAll; });
 
         MenuKit.PageArrow(root.Transform, "PreviousPage", IconKind.ArrowLeft, new Vector2(-575, 10), pager, -1);
         MenuKit.PageArrow(root.Transform, "NextPage", IconKind.ArrowRight, new Vector2(575, 10), pager, 1);

@@ -3,18 +3,13 @@ using Busbay.Game.Core.Data;
 
 namespace Busbay.Game.Menus;
 
-/// <summary>
-/// The level selection's offer of every level at once; after a success the level grid redraws
-/// (its screen's "FreashPage").
-/// </summary>
+/// <summary>The level selection's offer of every level at once; after a success the level grid redraws.</summary>
 public sealed class UnlockAllItems_Levels : UnlockAllItems_Base<LevelData>
 {
-    public const string RedrawMethod = "FreashPage";
+    /// <summary>The level selection that hands over its levels.</summary>
+    [NotCopied] public LevelSelect? levelSelect;
 
-    /// <summary>The level selection screen that hands over its levels.</summary>
-    [NotCopied] public Behaviour? levelSelect;
-
-    public void SetGarage(Behaviour screen, List<LevelData> levels)
+    public void SetGarage(LevelSelect screen, List<LevelData> levels)
     {
         levelSelect = screen;
         SetDatas(levels);
@@ -23,6 +18,6 @@ public sealed class UnlockAllItems_Levels : UnlockAllItems_Base<LevelData>
     public override void UnlockAllSuccess()
     {
         base.UnlockAllSuccess();
-        if (levelSelect.Alive()) levelSelect.SceneObject.SendMessage(RedrawMethod, MessageReceiver.Required);
+        if (levelSelect.Alive()) levelSelect.FreashPage();
     }
 }

@@ -1,8 +1,12 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Input;
+using Busbay.Engine.Scenes;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
 using Busbay.Game.Menus;
+using Busbay.Game.Services;
+using Busbay.Game.UI.Dialog;
+using Busbay.Packages.Ads;
 using Xunit;
 
 namespace Busbay.Game.Tests.Menus;
@@ -10,14 +14,6 @@ namespace Busbay.Game.Tests.Menus;
 /// <summary>The unlock-all offers and the developers' hidden unlock.</summary>
 public sealed class UnlockAllTests : GameTest
 {
-    /// <summary>A level screen as the offer sees it: a behaviour that redraws by name.</summary>
-    private sealed class LevelScreen : Behaviour
-    {
-        public int Redraws;
-
-        public void FreashPage() => Redraws++;
-    }
-
     private static List<LevelData> Levels(params int[] numbers) => numbers.Select(n => Main.Sington().GetNowLevelData(n)).ToList();
 
     private static UnlockAllItems_Levels LevelOffer(int price)
@@ -60,10 +56,35 @@ public sealed class UnlockAllTests : GameTest
     }
 
     [Fact]
+    public void The_level_selection_sells_every_level_and_its_grid_shows_them_open()
+    {
+        AdsSdkChoice.Use(new NoAdsSdk());
+        StartupScenes.Register();
+        Main.Sington().GetUserData().money = LevelSelectScene.AllLevelsPrice;
+        SceneDirector.Load(LevelSelect.SceneName);
+        host.RunSeconds(1.0);
+        var select = World.FindFirst<LevelSelect>()!;
+        var offer = select.unlockAllLevels!;
+        Assert.True(offer.SceneObject.ActiveInHierarchy);
+        Assert.True(select.levelList[39].GetComponent<LevelIcon>()!.islock);
+
+        // Through the card's own button (on a card copied from the grid's widget template) and Yes.
+        var player = new MenuDriver(host);
+        player.Click(offer.Transform.Find("Buy")!.SceneObject);
+        Assert.Equal("Unlock every level for 30,000 coins?", InfoWindowsCtrl.sington!.info!.Value);
+        player.Click("Yes");
+        Assert.Equal(0, Main.Sington().GetUserData().money);
+        Assert.All(select.levelDatas, l => Assert.True(l.isunlcok));
+        Assert.False(offer.SceneObject.ActiveSelf);
+        // The grid was redrawn: the last level's button is open.
+        Assert.False(select.levelList[39].GetComponent<LevelIcon>()!.islock);
+    }
+
+    [Fact]
     public void The_offers_of_a_scene_refresh_each_other_and_a_set_unlocked_by_other_means_hides_its_offer()
     {
         Main.Sington().GetUserData().money = 1000;
-        var screen = new SceneObject("Level select").AddComponent<LevelScreen>();
+        var screen = new SceneObject("Level select").AddComponent<LevelSelect>();
         var first = LevelOffer(500);
         var second = LevelOffer(800);
         var shared = Levels(2, 3);
@@ -76,7 +97,6 @@ public sealed class UnlockAllTests : GameTest
         Assert.False(first.SceneObject.ActiveSelf);
         // The second offer's own records were loaded apart, but the success told it to look again.
         Assert.False(second.SceneObject.ActiveSelf);
-        Assert.Equal(1, screen.Redraws);
         Assert.True(Main.Sington().GetNowLevelData(3).isunlcok);
     }
 
@@ -89,7 +109,7 @@ public sealed class UnlockAllTests : GameTest
         NotificationCenter.DefaultCenter.AddObserver(listener, "LevelsOpen");
         NotificationCenter.DefaultCenter.AddObserver(listener, UnlockAllItems_Base<LevelData>.RewardEvent);
         offer.unlockSuccessMessages = ["LevelsOpen"];
-        offer.SetGarage(new SceneObject("s").AddComponent<LevelScreen>(), Levels(4));
+        offer.SetGarage(new SceneObject("s").AddComponent<LevelSelect>(), Levels(4));
         offer.UnlockAllSuccess();
         Assert.Equal(["LevelsOpen", UnlockAllItems_Base<LevelData>.RewardEvent], seen);
     }
