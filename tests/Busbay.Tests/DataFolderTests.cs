@@ -72,9 +72,11 @@ public sealed class DataFolderTests : IDisposable
         using (var first = GameProcess.Start(["--data-dir", data, "--headless"]))
         {
             // The first game has started once its preferences are open (their log sits beside the
-            // file) and it makes no more files.
+            // file) and its analytics file is made (an off-loop check that can come late on a busy
+            // machine); then it makes no more files.
             WaitUntil(() => File.Exists(log) && ReadShared(log).Contains("starting", StringComparison.Ordinal)
-                && File.Exists(Path.Combine(data, "prefs.db-wal")), first);
+                && File.Exists(Path.Combine(data, "prefs.db-wal"))
+                && File.Exists(Path.Combine(data, "analytics.jsonl")), first);
             var files = SettledFiles(data);
 
             var (code, output) = GameProcess.Run(Headless(data));
