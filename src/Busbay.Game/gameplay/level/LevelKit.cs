@@ -3,6 +3,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
@@ -19,6 +20,10 @@ public static class LevelKit
     /// <summary>Half the width of a bay between its side lines, and half its length between its end lines.</summary>
     public const float BayHalfWidth = 2.0f;
     public const float BayHalfLength = 7.2f;
+
+    /// <summary>Minimap colours: an open bay's marker and a stop's sign.</summary>
+    public static readonly Color TargetColour = new(0.3f, 0.95f, 0.45f);
+    public static readonly Color StopColour = new(0.35f, 0.7f, 1f);
 
     // Materials are shared by the level's objects and may be changed by them, so each run has its own.
     private static readonly RunLocal<Dictionary<Color, Material>> paints = new(() => new());
@@ -90,6 +95,8 @@ public static class LevelKit
                  })
             Shape(PrimitiveType.Cube, t, pos, size, lineColour, "Line").GetComponent<MeshRenderer>()!.SharedMaterial = lines;
 
+        // Its minimap marker shows while the bay is open, flashing, and on the map's rim when the bay is far.
+        MiniMapPoint.Add(bay, MiniMapArt.Target, TargetColour, 60f, alwaysShow: true, flash: true);
         var area = bay.AddComponent<ParkArea>(p =>
         {
             p.center = center;
@@ -116,6 +123,7 @@ public static class LevelKit
         root.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
         var t = root.Transform;
         var bay = Bay(t, Vector3.Zero, 0f, new Color(1f, 0.82f, 0.15f));
+        MiniMapPoint.Add(root, MiniMapArt.Stop, StopColour, 50f, alwaysShow: false);
 
         // Kerb and shelter on the bus's door side.
         Shape(PrimitiveType.Cube, t, new Vector3(BayHalfWidth + 2.2f, 0.08f, 0), new Vector3(3.6f, 0.16f, 16f), new Color(0.72f, 0.72f, 0.7f), "Pavement");

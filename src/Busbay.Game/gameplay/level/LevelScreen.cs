@@ -6,6 +6,7 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
+using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Triggers;
 using Busbay.Game.UI;
@@ -27,6 +28,7 @@ public static class LevelScreen
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1), Middle = new(0.5f, 0.5f);
 
     private const float InfoWidth = 580f;
+    private const float MiniMapDiameter = 200f;
     private static readonly Vector2 FailCardSize = new(620, 400);
 
     public static CarParkUICtrl Build(CarParkGameRule rule)
@@ -137,6 +139,9 @@ public static class LevelScreen
         // The cargo counter is kept for levels with cargo; the stop counter above says the same for stops.
         ui.goodText = TextBox(stops.Transform, "Goods", new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(190, 24), "", 18, TextAlign.MiddleCenter, new Color(0.8f, 0.84f, 0.9f));
         ui.goodText.SceneObject.SetActive(false);
+
+        // The minimap, under the stop counter: the left side stays clear of the stops, which are on the right.
+        MiniMapPanel.Build(canvas, TopLeft, new Vector2(16, -92), MiniMapDiameter);
 
         // Information line, centre. It stays up when the fail panel opens, so it is narrower than
         // that panel's card and sits wholly behind it instead of showing at both its sides.

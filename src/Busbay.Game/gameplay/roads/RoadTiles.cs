@@ -5,6 +5,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Triggers;
 using Busbay.Game.Gameplay.Vehicle;
@@ -46,10 +47,10 @@ public static class RoadTiles
 
     public static void Register()
     {
-        Content.RegisterTemplate(Folder + Straight, root => BuildRoad(root, TileShape.Straight(), m => m.easy = true, 11));
-        Content.RegisterTemplate(Folder + StraightStop, root => BuildRoad(root, TileShape.Straight(layBy: true), m => m.easy = true, 23));
-        Content.RegisterTemplate(Folder + Turn, root => BuildRoad(root, TileShape.Corner(), m => { m.medium = true; m.is90 = true; }, 37));
-        Content.RegisterTemplate(Folder + RoadWorks, root => BuildRoad(root, TileShape.Straight(), m => m.hard = true, 41, works: true));
+        Content.RegisterTemplate(Folder + Straight, root => BuildRoad(root, Straight, TileShape.Straight(), m => m.easy = true, 11));
+        Content.RegisterTemplate(Folder + StraightStop, root => BuildRoad(root, StraightStop, TileShape.Straight(layBy: true), m => m.easy = true, 23));
+        Content.RegisterTemplate(Folder + Turn, root => BuildRoad(root, Turn, TileShape.Corner(), m => { m.medium = true; m.is90 = true; }, 37));
+        Content.RegisterTemplate(Folder + RoadWorks, root => BuildRoad(root, RoadWorks, TileShape.Straight(), m => m.hard = true, 41, works: true));
         Content.RegisterTemplate(Folder + StartLot, root => BuildLot(root, start: true));
         Content.RegisterTemplate(Folder + EndLot, root => BuildLot(root, start: false));
     }
@@ -63,7 +64,7 @@ public static class RoadTiles
             l.endMap = Content.Load<Map>(Folder + EndLot);
         });
 
-    private static void BuildRoad(SceneObject root, TileShape shape, Action<Map> flags, int seed, bool works = false)
+    private static void BuildRoad(SceneObject root, string name, TileShape shape, Action<Map> flags, int seed, bool works = false)
     {
         var t = root.Transform;
         var road = new MeshBuilder();
@@ -93,6 +94,7 @@ public static class RoadTiles
             m.outMapVec = shape.IsCorner ? new Vector2(1, 0) : new Vector2(0, 1);
             m.busStop = stop;
         });
+        root.AddComponent<MiniMapKuai>(k => k.mapSprite = TileBlockArt.Block(name, shape, works ? WorksClosures : null));
     }
 
     private static void BuildLot(SceneObject root, bool start)
@@ -160,6 +162,7 @@ public static class RoadTiles
         foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, start ? 53 : 59);
 
         root.AddComponent<Map>(m => m.outMapVec = new Vector2(0, 1));
+        root.AddComponent<MiniMapKuai>(k => k.mapSprite = TileBlockArt.Block("Lot", shape));
     }
 
     private static void BayPaint(MeshBuilder b, Vector3 centre, float width, float length)
@@ -189,12 +192,19 @@ public static class RoadTiles
         g.AddComponent<BoxCollider>(c => { c.Size = new Vector3(RoadMapCreator.TileSize, 1f, RoadMapCreator.TileSize); c.Center = new Vector3(0, -0.5f, 0); c.Friction = 1f; });
     }
 
+    /// <summary>The lanes the works close: from z0 to z1 along the tile, on the right (side 1) or the left (-1).</summary>
+    private static readonly (float z0, float z1, float side)[] Closures = [(-40f, -20f, 1f), (10f, 30f, -1f)];
+
+    /// <summary>The closed lanes as ground rectangles (across, along) in tile axes, for the minimap.</summary>
+    private static readonly (Vector2 min, Vector2 max)[] WorksClosures =
+        Closures.Select(c => (new Vector2(0.6f * c.side, c.z0), new Vector2(TileShape.RoadHalfWidth * c.side, c.z1))).ToArray();
+
     /// <summary>A chicane: works close the right lane, then the left one, each fenced by barriers and cones.</summary>
     private static void RoadWorksSection(Transform tile, Transform zones)
     {
         var props = new PropBatch();
         var hazard = new MeshBuilder();
-        foreach (var (z0, z1, side) in new[] { (-40f, -20f, 1f), (10f, 30f, -1f) })
+        foreach (var (z0, z1, side) in Closures)
         {
             var inner = 0.6f * side;
             var outer = TileShape.RoadHalfWidth * side;

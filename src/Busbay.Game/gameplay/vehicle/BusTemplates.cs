@@ -6,6 +6,7 @@ using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Triggers;
@@ -111,6 +112,8 @@ public static class BusTemplates
             v.wheelRenderList = [fl, fr, rl, rr];
             v.boardRenderList = [boardRenderer];
         });
+
+        MiniMapPoint.Add(bus, MiniMapArt.Bus, MiniMapArt.BusColour, 64f, alwaysShow: true, type: MiniMapPoint.MiniPointType.Player);
 
         ExtensityMethod.SetSceneObjectLayer(t.SceneObject, Layers.Vehicle, includeChild: true);
         return car;
