@@ -3,6 +3,7 @@ using System.Numerics;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
+using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Saving;
 using Busbay.Engine.Timing;
@@ -10,7 +11,9 @@ using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Missions;
+using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Game.Services;
@@ -58,7 +61,18 @@ public sealed class CarParkGameRule : Behaviour
     public int tweenersCapacity = 200;
     public int sequencesCapacity = 200;
     public InGameMission? ingameMission;
+
+    /// <summary>The guidance arrow over the bus, pointed at the nearest open target once a second.</summary>
+    public MissionArrow? arrow;
+
     public bool arrowLookOther;
+
+    /// <summary>The parking-lot arrow on the bus's roof, which follows the road's chain of stops and lots.</summary>
+    public ParkingLotArrow? lotArrow;
+
+    /// <summary>The arrow's colours: main targets green, secondary ones red.</summary>
+    public static readonly Color MainTargetColour = new(0f, 1f, 0f, 1f);
+    public static readonly Color OtherTargetColour = new(1f, 0f, 0f, 1f);
 
     private static readonly RunLocal<CarParkGameRule?> playing = new();
 
@@ -129,7 +143,24 @@ public sealed class CarParkGameRule : Behaviour
 
         if (playedLevel == 1) Invoke(nameof(ShowTip1), 2f);
 
-        // Pointing the guidance arrow at the first target belongs here.
+        SeatArrows();
+        ChangeToLookMain();
+        InvokeRepeating(nameof(FreashLookTarget), 0.2f, 1f);
+    }
+
+    /// <summary>
+    /// Puts the guidance arrow on the bus's arrow point and hangs the parking-lot arrow on the bus's
+    /// roof, bound to the level's road; it first leads out of the start lot.
+    /// </summary>
+    private void SeatArrows()
+    {
+        if (!userCar.Alive()) return;
+        if (arrow.Alive()) arrow.target = userCar.Transform.Find(GuidanceArt.ArrowPointName) ?? userCar.Transform;
+        if (!lotArrow.Alive()) return;
+        var creator = roadMapCreator.Alive() ? roadMapCreator.GetComponentInChildren<RoadMapCreator>(true) : null;
+        lotArrow.Init(creator, this);
+        if (userCar.GetComponentInParent<ArrowPositionList>() is { } anchors) anchors.CheckArrowPosiitonList(lotArrow, GuidanceArt.RoofAnchorName);
+        lotArrow.SearchExit();
     }
 
     private static SceneObject? PlaceLevel(int n)
@@ -276,6 +307,28 @@ public sealed class CarParkGameRule : Behaviour
         LevelAudio.StopMusic();
         LevelAudio.PlaySound("LevelComplete", 1f);
         Tween.DelayedCall(2f, () => { if (this.Alive()) ShowWinUI(); }, unscaled: true);
+    }
+
+    // ----- guidance arrow -----
+
+    /// <summary>Points the arrow at the nearest open target; back to the main targets when no secondary one is left.</summary>
+    public void FreashLookTarget()
+    {
+        if (!userCar.Alive() || !arrow.Alive() || !ingameMission.Alive()) return;
+        arrow.lookTarget = ingameMission.GetNearestTarget(userCar.Transform, arrowLookOther);
+        if (arrowLookOther && arrow.lookTarget is null) ChangeToLookMain();
+    }
+
+    public void ChangeToLookMain()
+    {
+        if (arrow.Alive()) arrow.ChangeColor(MainTargetColour);
+        arrowLookOther = false;
+    }
+
+    public void ChangeToLookOther()
+    {
+        if (arrow.Alive()) arrow.ChangeColor(OtherTargetColour);
+        arrowLookOther = true;
     }
 
     // ----- cameras -----

@@ -4,6 +4,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
@@ -52,6 +53,7 @@ public static class DefaultBus
         target.LocalPosition = new Vector3(0, 2.2f, 0);
         new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(1.5f, 1.5f, 3.9f);
         new SceneObject("FirstPersonCameraTarget", target).Transform.LocalPosition = new Vector3(-0.7f, -0.1f, 5.2f);
+        GuidanceArt.AddPoints(t, 11.6f, 3.1f);
         MiniMapPoint.Add(bus, MiniMapArt.Bus, MiniMapArt.BusColour, 64f, alwaysShow: true, type: MiniMapPoint.MiniPointType.Player);
         return car;
     }

@@ -6,6 +6,7 @@ using Busbay.Engine.Scenes;
 using Busbay.Game.Core;
 using Busbay.Game.DevTools;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
@@ -51,11 +52,14 @@ public static class GameplayScenes
 
         var ruleObject = new SceneObject("GameRule");
         var mission = ruleObject.AddComponent<InGameMission>();
+        var (arrow, lotArrow) = BuildArrows();
         var rule = ruleObject.AddComponent<CarParkGameRule>(r =>
         {
             r.ingameMission = mission;
             r.followCamera = followCamera;
             r.cameraList = (string[])ChaseCameraRig.DrivingViews.Clone();
+            r.arrow = arrow;
+            r.lotArrow = lotArrow;
         });
         LevelScreen.Build(rule);
         ruleObject.AddComponent<LevelShortcuts>(k => k.rule = rule);
@@ -63,6 +67,21 @@ public static class GameplayScenes
 
         if (!string.IsNullOrEmpty(demo)) ruleObject.AddComponent<LevelDemo>(d => { d.mode = demo; d.night = night; });
         return rule;
+    }
+
+    /// <summary>The two guidance arrows; the rules seat them on the bus when it is placed.</summary>
+    private static (MissionArrow arrow, ParkingLotArrow lotArrow) BuildArrows()
+    {
+        var arrowObject = new SceneObject("GuidanceArrow");
+        var material = GuidanceArt.ArrowMaterial("Guidance arrow", CarParkGameRule.MainTargetColour);
+        arrowObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.MissionArrowMesh);
+        arrowObject.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        var arrow = arrowObject.AddComponent<MissionArrow>(a => a.arrowMat = material);
+
+        var lotObject = new SceneObject("LotArrow");
+        lotObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.LotArrowMesh);
+        lotObject.AddComponent<MeshRenderer>(r => r.SharedMaterial = GuidanceArt.ArrowMaterial("Lot arrow", Color.White));
+        return (arrow, lotObject.AddComponent<ParkingLotArrow>());
     }
 
     private static SmoothFollow BuildCameraAndLight(bool night, TileTheme theme)

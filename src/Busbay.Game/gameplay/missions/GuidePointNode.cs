@@ -2,6 +2,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Minimap;
 
 namespace Busbay.Game.Gameplay.Missions;
 
@@ -25,7 +26,12 @@ public sealed class GuidePointNode : MissionNode
     public void FreashColor()
     {
         if (!isOther || !view.Alive()) return;
-        // The minimap icon's colour joins here once the minimap exists.
+        if (view.GetComponent<MiniMapPoint>() is { } point)
+        {
+            point.uiColor = SecondaryColor;
+            // An icon already on the map takes the colour too.
+            if (point.inMiniMapUI.Alive()) point.inMiniMapUI.Color = SecondaryColor;
+        }
         if (view.GetComponent<Renderer>()?.Material is { } material) material.SetColor(Material.ColorProperty, SecondaryColor);
     }
 

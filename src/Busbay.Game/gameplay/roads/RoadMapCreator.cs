@@ -4,6 +4,7 @@ using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Parking;
 
 namespace Busbay.Game.Gameplay.Roads;
@@ -19,7 +20,6 @@ public sealed class RoadMapCreator : Behaviour
 {
     public const float TileSize = 130f;
     public const string FinalPointName = "FinalPointLoad";
-    public const string ParkingLotTypeName = "ParkingLotControl";
     public const int Tries = 1000;
     public const float SecondsPerTile = 13f;
 
@@ -49,11 +49,11 @@ public sealed class RoadMapCreator : Behaviour
     public bool hasCreatLevel = true;
     public SceneObject? finalPark;
 
-    /// <summary>The parking lot of the start tile (its <c>ParkingLotControl</c>, found by type name).</summary>
-    public Component? startParkingLot;
+    /// <summary>The parking lot of the start tile.</summary>
+    public ParkingLotControl? startParkingLot;
 
     /// <summary>The parking lot of the end tile.</summary>
-    public Component? finalParkingLot;
+    public ParkingLotControl? finalParkingLot;
 
     public List<ParkArea> parkMissionList = new();
 
@@ -257,6 +257,5 @@ public sealed class RoadMapCreator : Behaviour
         return copy.GetComponent<Map>()!;
     }
 
-    private static Component? FindParkingLot(Map tile)
-        => ExtensityMethod.GetComponentInChildren(tile.SceneObject, ParkingLotTypeName, true);
+    private static ParkingLotControl? FindParkingLot(Map tile) => tile.SceneObject.GetComponentInChildren<ParkingLotControl>(true);
 }

@@ -5,6 +5,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Triggers;
@@ -44,6 +45,8 @@ public static class RoadTiles
 
     /// <summary>Footprints of the vehicles parked in the lots.</summary>
     private static readonly Vector2 ParkedBus = new(2.6f, 12.1f), ParkedCar = new(1.9f, 4.3f);
+
+    private static readonly Color MouthColour = new(1f, 0.72f, 0.2f);
 
     public static void Register()
     {
@@ -130,10 +133,9 @@ public static class RoadTiles
         }
         var lotObject = new SceneObject("ParkingLot", t);
         var lt = lotObject.Transform;
-        // The lot's corners and its way in or out, for the parking-lot guidance to find by name.
-        Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
-        Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
-        Marker(lt, start ? "Exit" : "Entrance", new Vector3(0, 0, LotMax.Y));
+        var corner0 = Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
+        var corner1 = Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
+        var mouth = Marker(lt, start ? ParkingLotControl.ExitName : ParkingLotControl.EntranceName, new Vector3(0, 0, LotMax.Y));
         if (start)
         {
             Marker(t, "CarStartPoint", StartPoint);
@@ -156,6 +158,7 @@ public static class RoadTiles
             Park(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), ParkedCar, baysAt[^1], -5f);
         }
         parked.Emit(t, "Parked", TileDresser.Plain("props", 0.3f));
+        AddParkingLotControl(lotObject, [corner0, corner1], mouth, start);
 
         GroundCollider(t);
         TileCollision.EdgeZones(zones, shape);
@@ -184,6 +187,21 @@ public static class RoadTiles
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         return o.Transform;
+    }
+
+    /// <summary>
+    /// The lot's guidance: its rectangle by two corners and its mouth (the start lot's exit, the
+    /// final lot's entrance) with the mouth's minimap marker; a gate can hang on the mouth.
+    /// </summary>
+    private static void AddParkingLotControl(SceneObject lot, Transform[] corners, Transform mouth, bool start)
+    {
+        MiniMapPoint.Add(mouth.SceneObject, start ? MiniMapArt.Exit : MiniMapArt.Entrance, MouthColour, 48f, alwaysShow: true);
+        lot.AddComponent<ParkingLotControl>(c =>
+        {
+            c.rangeLimit = corners;
+            if (start) c.exit = mouth;
+            else c.entrance = mouth;
+        });
     }
 
     private static void GroundCollider(Transform parent)

@@ -6,6 +6,7 @@ using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Stops;
@@ -97,6 +98,7 @@ public static class BusTemplates
         bus.AddComponent<KerbContact>(k => k.car = car);
         ParkCube(t, d);
         CameraTargets(t, d);
+        GuidanceArt.AddPoints(t, d.Length, d.Height);
         Bumpers(t, d);
         // A bus longer or taller than the city bus holds the chase camera further out.
         var scale = Math.Max(d.Length / CityBusLength, d.Height / CityBusHeight);

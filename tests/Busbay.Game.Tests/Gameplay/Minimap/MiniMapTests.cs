@@ -214,4 +214,25 @@ public sealed class MiniMapTests : GameTest
         Assert.Equal(icon.X, label.Transform.Position.X, 3);
         Assert.Equal(icon.Y, label.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_secondary_waypoints_marker_turns_red_on_the_map_and_a_main_one_keeps_its_colour(bool isOther)
+    {
+        var panel = new MapPanel();
+        var view = new SceneObject("Gate marker");
+        var marker = view.AddComponent<MiniMapPoint>(p => p.uiColor = new Color(0, 0.5f, 1, 1));
+        var gate = new SceneObject("Gate").AddComponent<Busbay.Game.Gameplay.Missions.GuidePointNode>(n => { n.view = view; n.isOther = isOther; });
+        host.RunSeconds(0.2, Frame);
+        // The marker shows once its step is open.
+        Assert.DoesNotContain(marker, panel.Map.points);
+        gate.MissionStart();
+        Frames(1);
+
+        var expected = isOther ? new Color(1, 0, 0, 1) : new Color(0, 0.5f, 1, 1);
+        Assert.Equal(expected, marker.uiColor);
+        Assert.Contains(marker, panel.Map.points);
+        Assert.Equal(expected, marker.inMiniMapUI!.Color);
+    }
 }
