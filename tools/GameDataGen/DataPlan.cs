@@ -149,10 +149,11 @@ public static class DataPlan
         ["isDayTime"] = true,
         ["nightTimeBrakeAlpha"] = 0.35f,
         ["requirdHeadLightInNightTime"] = true,
-        ["dayTimeHightBeamIntensity"] = 1.2f,
-        ["dayTimeLowBeamIntensity"] = 0.6f,
-        ["nightTimeHightBeamIntensity"] = 3.0f,
-        ["nightTimeLowBeamIntensity"] = 1.8f,
+        // The beams' spot-light intensities: by night they light the road ahead, by day they barely show.
+        ["dayTimeHightBeamIntensity"] = 2.5f,
+        ["dayTimeLowBeamIntensity"] = 1.5f,
+        ["nightTimeHightBeamIntensity"] = 7.0f,
+        ["nightTimeLowBeamIntensity"] = 4.5f,
     });
 
     private static DataRecord Map(int m)

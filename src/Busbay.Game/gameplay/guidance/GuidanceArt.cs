@@ -22,13 +22,14 @@ public static class GuidanceArt
     private static readonly Color Under = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>
-    /// The solid arrow, 2.6 m long, pointing along +Z: a round shaft and a cone, so it reads as an
-    /// arrow from the side as well as from behind. Lit from above in its vertex colours.
+    /// The solid arrow, 2.6 m long, pointing along +Z: a shaft and a cone, flattened to 60 % of their
+    /// width in height, so it reads as an arrow from the side, from above and (pitched) from behind.
+    /// Lit from above in its vertex colours.
     /// </summary>
     public static Mesh MissionArrowMesh => ArtCache.Get("mesh:guidance-arrow", () =>
     {
         var b = new MeshBuilder();
-        Revolve(b, [(0f, -1.3f), (0.26f, -1.3f), (0.26f, 0f), (0.78f, 0f), (0f, 1.3f)]);
+        Revolve(b, [(0f, -1.3f), (0.26f, -1.3f), (0.26f, 0f), (0.78f, 0f), (0f, 1.3f)], flatten: 0.6f);
         return b.ToMesh("GuidanceArrow");
     });
 
@@ -74,7 +75,7 @@ public static class GuidanceArt
     /// A solid of revolution about the Z axis from a profile of (radius, z) points, each step a band
     /// of its own (flat normals), shaded as if lit from above.
     /// </summary>
-    private static void Revolve(MeshBuilder b, (float r, float z)[] profile, int sides = 18)
+    private static void Revolve(MeshBuilder b, (float r, float z)[] profile, int sides = 18, float flatten = 1f)
     {
         var light = Vector3.Normalize(new Vector3(0.25f, 1f, -0.35f));
         for (var k = 0; k + 1 < profile.Length; k++)
@@ -84,7 +85,7 @@ public static class GuidanceArt
             for (var i = 0; i < sides; i++)
             {
                 float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-                Vector3 P(float r, float z, float a) => new(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+                Vector3 P(float r, float z, float a) => new(MathF.Cos(a) * r, MathF.Sin(a) * r * flatten, z);
                 var p0 = P(r0, z0, a0);
                 var p1 = P(r0, z0, a1);
                 var p2 = P(r1, z1, a1);

@@ -11,6 +11,7 @@ using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Cockpit;
 using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
@@ -38,8 +39,6 @@ public sealed class CarParkGameRule : Behaviour
     public const string DashboardTween = "UIDashboard";
     public const string CrashMessage = "Your vehicle crashed!";
 
-    // The dashboards, the guidance arrow and the traffic hand-over join these rules later;
-    // their fields come with them.
     public SmoothFollow? followCamera;
     public string[] cameraList = Array.Empty<string>();
     public CarController? userCar;
@@ -53,6 +52,8 @@ public sealed class CarParkGameRule : Behaviour
     public int nowGoods;
     [NotCopied] public SceneObject? roadMapCreator;
     [NotCopied] public LevelData? currentLevelData;
+    /// <summary>Every dashboard of the scene, found at the start.</summary>
+    [NotCopied] public VehicleDetailControl[] vehicleDetailControls = [];
     public float speedScale = 1.5f;
     public float engineRmpSlotMaxDelataSpeed = 0.2f;
     public float vehicleSteeringWheelMoveSpeed = 30f;
@@ -136,9 +137,8 @@ public sealed class CarParkGameRule : Behaviour
             userCar = PlaceBus(user.nowcar);
             // Handing the new bus to the traffic belongs here.
         }
-        LightUpForNight(user);
-
-        // Setting up the warning-light button and the dashboards belongs here.
+        uiCtrl?.lightButton?.Init();
+        InitDashboards();
         SetUpCamera();
 
         if (playedLevel == 1) Invoke(nameof(ShowTip1), 2f);
@@ -190,14 +190,19 @@ public sealed class CarParkGameRule : Behaviour
     }
 
     /// <summary>
-    /// At night a bus that must drive with headlights starts with its low beams on; the cockpit's
-    /// headlight switch takes over from there.
+    /// Starts every dashboard of the scene (the screen's and the bus's cab) with the lights and
+    /// signals off; by night a bus that must drive lit comes on with its low beams.
     /// </summary>
-    private void LightUpForNight(UserData user)
+    private void InitDashboards()
     {
-        if (user.isDayTime || !user.requirdHeadLightInNightTime || !userCar.Alive()) return;
-        if (userCar.GetComponentInChildren<BusLamps>(true) is not { } lamps) return;
-        lamps.SetBeams(low: true, high: false);
+        vehicleDetailControls = World.FindAll<VehicleDetailControl>().ToArray();
+        foreach (var dashboard in vehicleDetailControls)
+        {
+            dashboard.speedScale = speedScale;
+            dashboard.Init(HeadlightState.None, WarningFlag.None);
+            if (dashboard.engineRmpSlot is not null) dashboard.engineRmpSlot.maxDelataSpeed = engineRmpSlotMaxDelataSpeed;
+            dashboard.vehicleSteeringWheelMoveSpeed = vehicleSteeringWheelMoveSpeed;
+        }
     }
 
     private void RequestAd()
@@ -217,7 +222,9 @@ public sealed class CarParkGameRule : Behaviour
 
     protected override void OnUpdate()
     {
-        // The dashboards' view update belongs here.
+        var firstPerson = followCamera.Alive() && followCamera.isFirstPerson;
+        foreach (var dashboard in vehicleDetailControls)
+            if (dashboard.Alive()) dashboard.ToggleFirstCameraView(firstPerson);
 
         if (EditorLevel) time += Clock.Delta;
         else if (time > 0f && !iswin && !isFail) time -= Clock.Delta;

@@ -4,6 +4,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Cockpit;
 using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
@@ -36,7 +37,7 @@ public static class DefaultBus
 
         var model = new SceneObject("Model", bus.Transform);
         model.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, Paint));
-        model.AddComponent<MeshRenderer>(r => r.SharedMaterial = Material.DefaultLit);
+        var body = model.AddComponent<MeshRenderer>(r => r.SharedMaterial = Material.DefaultLit);
 
         var t = bus.Transform;
         var line = new SceneObject("DoorPath0", t).Transform;
@@ -52,7 +53,9 @@ public static class DefaultBus
         var target = new SceneObject("CameraTarget", t).Transform;
         target.LocalPosition = new Vector3(0, 2.2f, 0);
         new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(1.5f, 1.5f, 3.9f);
-        new SceneObject("FirstPersonCameraTarget", target).Transform.LocalPosition = new Vector3(-0.7f, -0.1f, 5.2f);
+        var cab = CabLayout.For(BusDesigns.City);
+        BusCockpit.AddDriversEye(target, cab);
+        BusCockpit.Build(t, cab, [body], null, null);
         GuidanceArt.AddPoints(t, 11.6f, 3.1f);
         MiniMapPoint.Add(bus, MiniMapArt.Bus, MiniMapArt.BusColour, 64f, alwaysShow: true, type: MiniMapPoint.MiniPointType.Player);
         return car;

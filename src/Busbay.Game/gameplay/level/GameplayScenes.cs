@@ -60,6 +60,11 @@ public static class GameplayScenes
             r.cameraList = (string[])ChaseCameraRig.DrivingViews.Clone();
             r.arrow = arrow;
             r.lotArrow = lotArrow;
+            // The bus reports km/h, the dials read km/h; the cab's wheel turns up to 450 degrees
+            // each way and keeps up with the steering; the engine needle moves a full sweep in 0.4 s.
+            r.speedScale = 1f;
+            r.vehicleSteeringWheelMoveSpeed = 720f;
+            r.engineRmpSlotMaxDelataSpeed = 2.5f;
         });
         LevelScreen.Build(rule);
         ruleObject.AddComponent<LevelShortcuts>(k => k.rule = rule);
@@ -76,7 +81,8 @@ public static class GameplayScenes
         var material = GuidanceArt.ArrowMaterial("Guidance arrow", CarParkGameRule.MainTargetColour);
         arrowObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.MissionArrowMesh);
         arrowObject.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
-        var arrow = arrowObject.AddComponent<MissionArrow>(a => a.arrowMat = material);
+        // Pitched well down when it points ahead, so the chase views behind the bus see its top.
+        var arrow = arrowObject.AddComponent<MissionArrow>(a => { a.arrowMat = material; a.value1 = 35f; });
 
         var lotObject = new SceneObject("LotArrow");
         lotObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.LotArrowMesh);

@@ -6,6 +6,7 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
+using Busbay.Game.Gameplay.Cockpit;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Triggers;
@@ -38,6 +39,8 @@ public static class LevelScreen
         rule.uiCtrl = ui;
 
         BuildHud(canvas, ui, rule);
+        // The cockpit's switches sit under the minimap, clear of the steering buttons below them.
+        DashboardPanel.Build(canvas, new Vector2(16, -92 - MiniMapDiameter - 14));
         ui.ctrls = Busbay.Game.Gameplay.Controls.DrivingControls.BuildLayouts(canvas);
         var flash = UiBuild.Fill("ImpactFlash", canvas);
         ui.impactFlash = flash.SceneObject.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
@@ -82,10 +85,13 @@ public static class LevelScreen
         => UiBuild.Icon(parent, name, sprite, anchor, pos, size, tint);
 
     private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, IconKind kind, Color colour, Action onClick)
+        => IconButton(name, parent, anchor, pos, size, IconArt.Sprite(kind), colour, onClick);
+
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, Sprite sprite, Color colour, Action onClick)
     {
         var rt = UiBuild.Box(name, parent, anchor, pos, new Vector2(size, size));
         UiBuild.RoundedPanel(rt, colour, 18);
-        Icon(rt.Transform, "Icon", kind, Middle, Vector2.Zero, size * 0.62f);
+        Icon(rt.Transform, "Icon", sprite, Middle, Vector2.Zero, size * 0.62f);
         return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
     }
 
@@ -162,7 +168,8 @@ public static class LevelScreen
 
         // Pause, light and camera buttons, top right; the skip offer under them.
         IconButton("PauseButton", canvas, TopRight, new Vector2(-16, -16), 84, IconKind.Pause, UiBuild.Sky, rule.ShowPause);
-        var light = IconButton("LightButton", canvas, TopRight, new Vector2(-112, -16), 84, IconKind.LightBulb, new Color(0.3f, 0.33f, 0.4f), () => ui.lightButton?.Click());
+        // The light button switches the bus's warning beacon.
+        var light = IconButton("LightButton", canvas, TopRight, new Vector2(-112, -16), 84, CockpitArt.Beacon, new Color(0.3f, 0.33f, 0.4f), () => ui.lightButton?.Click());
         var mark = UiBuild.Box("On", light.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(48, 8));
         UiBuild.RoundedPanel(mark, Gold, 4);
         ui.lightButton = light.SceneObject.AddComponent<LightButton>(b => b.freash = mark.Transform);

@@ -6,6 +6,7 @@ using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Cockpit;
 using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
@@ -61,7 +62,7 @@ public static class BusTemplates
         var board = Lit(d.Key + " side board", 0.3f);
         var bodyRenderer = Part("Body", t, meshes.Paint, body);
         var boardRenderer = Part("SideBoard", t, BusSideBoard.For(d), board);
-        Part("Trim", t, meshes.Trim, Lit(d.Key + " trim", 0.6f));
+        var trimRenderer = Part("Trim", t, meshes.Trim, Lit(d.Key + " trim", 0.6f));
         var head = Part("HeadLamps", t, meshes.HeadLamps, Lit(d.Key + " head lamps", 0.8f));
         var brake = Part("BrakeLamps", t, meshes.BrakeLamps, Lit(d.Key + " brake lamps", 0.6f));
         var reverse = Part("ReverseLamps", t, meshes.ReverseLamps, Lit(d.Key + " reverse lamps", 0.6f));
@@ -96,8 +97,12 @@ public static class BusTemplates
         });
 
         bus.AddComponent<KerbContact>(k => k.car = car);
+
+        var cab = CabLayout.For(d);
+        BusCockpit.Build(t, cab, [bodyRenderer, boardRenderer, trimRenderer, head, brake, reverse], low, high);
+
         ParkCube(t, d);
-        CameraTargets(t, d);
+        CameraTargets(t, d, cab);
         GuidanceArt.AddPoints(t, d.Length, d.Height);
         Bumpers(t, d);
         // A bus longer or taller than the city bus holds the chase camera further out.
@@ -172,23 +177,12 @@ public static class BusTemplates
         cube.AddComponent<BusRoadInfo>(r => r.list = new[] { line, door });
     }
 
-    private static void CameraTargets(Transform t, BusDesign d)
+    private static void CameraTargets(Transform t, BusDesign d, CabLayout cab)
     {
         var target = new SceneObject("CameraTarget", t).Transform;
         target.LocalPosition = new Vector3(0, Math.Min(d.Height * 0.72f, 2.6f), 0);
         new SceneObject("CameraTarget2", t).Transform.LocalPosition = new Vector3(d.Width / 2f, 1.5f, d.DoorZ);
-        // The driver's eye, just ahead of the windscreen (the glass is drawn opaque, so a camera
-        // behind it would see only the glass): over the bonnet where there is one.
-        var (eye, ahead) = d.Kind switch
-        {
-            BusKind.Minibus => (1.75f, -0.5f),
-            BusKind.School => (2.15f, -1.35f),
-            BusKind.Coach => (2.55f, 0.3f),
-            _ => (2.05f, 0.3f),
-        };
-        // It hangs under the camera target: the chase camera looks for it there.
-        new SceneObject("FirstPersonCameraTarget", target).Transform.LocalPosition =
-            new Vector3(-d.Width / 2f + 0.65f, eye, d.Length / 2f + ahead) - target.LocalPosition;
+        BusCockpit.AddDriversEye(target, cab);
     }
 
     /// <summary>Solid bumper boxes at both ends, tagged like the body: the parts that touch things first.</summary>
