@@ -36,8 +36,14 @@ public sealed class MiniMap : Behaviour
     public bool followPlayer;
     public bool isAngleFollowPlayer;
 
-    /// <summary>The minimap of the scene (the last one created).</summary>
-    public static MiniMap? single;
+    private static readonly RunLocal<MiniMap?> current = new();
+
+    /// <summary>The minimap of the scene (the last one created), or null.</summary>
+    public static MiniMap? single
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     [NotCopied] public RectTransform? rectTransform;
 
