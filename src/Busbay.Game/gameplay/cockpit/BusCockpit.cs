@@ -48,8 +48,8 @@ public static class BusCockpit
         Renderer(compartment, "CabInterior", Interior(cab), Lit("cab interior"));
         var wheel = SteeringWheel(compartment, cab);
         Driver(compartment, cab);
-        var low = Renderer(compartment, "LowBeamTellTale", TellTale(cab, -0.07f, TellTaleGreen), Unlit("tell-tale")).SceneObject;
-        var high = Renderer(compartment, "HighBeamTellTale", TellTale(cab, 0.07f, TellTaleBlue), Unlit("tell-tale")).SceneObject;
+        var low = Renderer(compartment, "LowBeamTellTale", TellTale(cab, 0.3f, TellTaleGreen), Unlit("tell-tale")).SceneObject;
+        var high = Renderer(compartment, "HighBeamTellTale", TellTale(cab, 0.4f, TellTaleBlue), Unlit("tell-tale")).SceneObject;
         compartment.SceneObject.SetActive(false);
 
         var left = Signal(cockpit, "LeftSignal", cab, -1f);
@@ -185,9 +185,16 @@ public static class BusCockpit
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
-    /// <summary>A lamp on the dash top in the middle of the cab, right of the wheel, where the driver sees it.</summary>
+    /// <summary>
+    /// A tell-tale standing on the dash under the windscreen, facing the driver: seen over the top
+    /// of the wheel. <paramref name="x"/> is across from the driver's eye.
+    /// </summary>
+    private static Vector3 TellTaleAt(CabLayout c, float x) => new(c.Eye.X + x, c.DashTop + 0.06f, c.ScreenZ - 0.2f);
+
+    private static readonly Vector3 TellTaleSize = new(0.08f, 0.05f, 0.01f);
+
     private static Mesh TellTale(CabLayout c, float x, Color colour)
-        => new MeshCombiner().Add(Cube, new Vector3(x, c.DashTop + 0.005f, c.ScreenZ - 0.55f), new Vector3(0.08f, 0.01f, 0.06f), colour).ToMesh("TellTale");
+        => new MeshCombiner().Add(Cube, TellTaleAt(c, x), TellTaleSize, colour).ToMesh("TellTale");
 
     // ----- lamps -----
 
@@ -203,7 +210,7 @@ public static class BusCockpit
         m.Add(Cube, new Vector3(x, 1.1f, c.FrontZ + 0.03f), new Vector3(0.22f, 0.13f, 0.04f), Amber);
         m.Add(Cube, new Vector3(x, 1.35f, c.RearZ - 0.03f), new Vector3(0.22f, 0.18f, 0.04f), Amber);
         m.Add(Cube, new Vector3(side * (c.Width / 2f + 0.02f), 1.0f, c.FrontZ - 1.6f), new Vector3(0.04f, 0.08f, 0.16f), Amber);
-        m.Add(Cube, new Vector3(side * 0.22f, c.DashTop + 0.005f, c.ScreenZ - 0.55f), new Vector3(0.09f, 0.01f, 0.06f), TellTaleGreen);
+        m.Add(Cube, TellTaleAt(c, side * 0.12f), TellTaleSize, TellTaleGreen);
         var on = Renderer(lamp, "On", m.ToMesh(name + "On"), Unlit("signal")).Transform;
         var off = new SceneObject("Off", lamp).Transform;
         var flip = lamp.SceneObject.AddComponent<FrameImageAnimation>(f =>

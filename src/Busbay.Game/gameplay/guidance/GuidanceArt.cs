@@ -22,14 +22,18 @@ public static class GuidanceArt
     private static readonly Color Under = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>
-    /// The solid arrow, 2.6 m long, pointing along +Z: a shaft and a cone, flattened to 60 % of their
-    /// width in height, so it reads as an arrow from the side, from above and (pitched) from behind.
-    /// Lit from above in its vertex colours.
+    /// The guidance arrow, 2.6 m long, pointing along +Z: a flat arrow crossed with an upright fin
+    /// of the same outline, so it reads as an arrow from above and behind (the flat one, pitched
+    /// toward the chase views) and from the side (the fin). Lit from above in its vertex colours.
     /// </summary>
     public static Mesh MissionArrowMesh => ArtCache.Get("mesh:guidance-arrow", () =>
     {
         var b = new MeshBuilder();
-        Revolve(b, [(0f, -1.3f), (0.26f, -1.3f), (0.26f, 0f), (0.78f, 0f), (0f, 1.3f)], flatten: 0.6f);
+        foreach (var (half, head, across, normal, thickness) in new[] { (0.3f, 0.85f, Vector3.UnitX, Vector3.UnitY, 0.16f), (0.2f, 0.55f, Vector3.UnitY, Vector3.UnitX, 0.12f) })
+        {
+            Extrude(b, [new(-half, -1.3f), new(half, -1.3f), new(half, 0.05f), new(-half, 0.05f)], thickness, across: across, normal: normal);
+            Extrude(b, [new(-head, 0f), new(head, 0f), new(0f, 1.3f)], thickness, across: across, normal: normal);
+        }
         return b.ToMesh("GuidanceArrow");
     });
 
@@ -72,60 +76,35 @@ public static class GuidanceArt
     }
 
     /// <summary>
-    /// A solid of revolution about the Z axis from a profile of (radius, z) points, each step a band
-    /// of its own (flat normals), shaded as if lit from above.
+    /// A convex outline, x across the arrow (along <paramref name="across"/>) and y along it (+Z),
+    /// raised into a slab of <paramref name="thickness"/> along <paramref name="normal"/>, centred
+    /// on the arrow's axis. The face toward the normal is the light one.
     /// </summary>
-    private static void Revolve(MeshBuilder b, (float r, float z)[] profile, int sides = 18, float flatten = 1f)
-    {
-        var light = Vector3.Normalize(new Vector3(0.25f, 1f, -0.35f));
-        for (var k = 0; k + 1 < profile.Length; k++)
-        {
-            var (r0, z0) = profile[k];
-            var (r1, z1) = profile[k + 1];
-            for (var i = 0; i < sides; i++)
-            {
-                float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-                Vector3 P(float r, float z, float a) => new(MathF.Cos(a) * r, MathF.Sin(a) * r * flatten, z);
-                var p0 = P(r0, z0, a0);
-                var p1 = P(r0, z0, a1);
-                var p2 = P(r1, z1, a1);
-                var p3 = P(r1, z1, a0);
-                var mid = (p0 + p1 + p2 + p3) / 4f;
-                var normal = Vector3.Cross(p2 - p0, p1 - p3);
-                if (normal.LengthSquared() < 1e-10f) normal = new Vector3(0, 0, z1 - z0);
-                normal = Vector3.Normalize(normal);
-                if (Vector3.Dot(normal, mid with { Z = 0 }) < 0 && MathF.Abs(z1 - z0) > 1e-4f) normal = -normal;
-                if (MathF.Abs(z1 - z0) <= 1e-4f) normal = new Vector3(0, 0, r1 < r0 ? 1f : -1f);
-                var shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(normal, light));
-                var c = new Color(shade, shade, shade);
-                b.AddFlatQuad(p0, p1, p2, p3, normal, c);
-            }
-        }
-    }
-
-    /// <summary>A convex outline on the ground plane (x, z) raised into a slab centred on y = 0.</summary>
-    private static void Extrude(MeshBuilder b, Vector2[] outline, float thickness, Color? tint = null)
+    private static void Extrude(MeshBuilder b, Vector2[] outline, float thickness, Color? tint = null, Vector3? across = null, Vector3? normal = null)
     {
         var k = tint ?? Color.White;
+        var x = across ?? Vector3.UnitX;
+        var up = normal ?? Vector3.UnitY;
         var h = thickness / 2f;
         var n = outline.Length;
+        Vector3 At(Vector2 p, float lift) => x * p.X + Vector3.UnitZ * p.Y + up * lift;
         var centre = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / n;
-        foreach (var (y, normal, colour) in new[] { (h, Vector3.UnitY, Top), (-h, -Vector3.UnitY, Under) })
+        foreach (var (lift, face, colour) in new[] { (h, up, Top), (-h, -up, Under) })
         {
-            var c = b.AddVertex(new Vector3(centre.X, y, centre.Y), normal, Vector2.Zero, colour * k);
+            var c = b.AddVertex(At(centre, lift), face, Vector2.Zero, colour * k);
             var first = b.VertexCount;
-            foreach (var p in outline) b.AddVertex(new Vector3(p.X, y, p.Y), normal, Vector2.Zero, colour * k);
-            for (var i = 0; i < n; i++) b.AddTriangle(c, first + i, first + (i + 1) % n, normal);
+            foreach (var p in outline) b.AddVertex(At(p, lift), face, Vector2.Zero, colour * k);
+            for (var i = 0; i < n; i++) b.AddTriangle(c, first + i, first + (i + 1) % n, face);
         }
         for (var i = 0; i < n; i++)
         {
             var p = outline[i];
             var q = outline[(i + 1) % n];
             var edge = q - p;
-            var outward = Vector3.Normalize(new Vector3(edge.Y, 0, -edge.X));
-            var mid = (p + q) / 2f;
-            if (Vector2.Dot(new Vector2(outward.X, outward.Z), mid - centre) < 0) outward = -outward;
-            b.AddFlatQuad(new Vector3(p.X, h, p.Y), new Vector3(q.X, h, q.Y), new Vector3(q.X, -h, q.Y), new Vector3(p.X, -h, p.Y), outward, Side * k);
+            var out2 = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            if (Vector2.Dot(out2, (p + q) / 2f - centre) < 0) out2 = -out2;
+            var outward = Vector3.Normalize(x * out2.X + Vector3.UnitZ * out2.Y);
+            b.AddFlatQuad(At(p, h), At(q, h), At(q, -h), At(p, -h), outward, Side * k);
         }
     }
 }

@@ -81,8 +81,9 @@ public static class GameplayScenes
         var material = GuidanceArt.ArrowMaterial("Guidance arrow", CarParkGameRule.MainTargetColour);
         arrowObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.MissionArrowMesh);
         arrowObject.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
-        // Pitched well down when it points ahead, so the chase views behind the bus see its top.
-        var arrow = arrowObject.AddComponent<MissionArrow>(a => { a.arrowMat = material; a.value1 = 35f; });
+        // Its nose lifts when it points ahead, so the chase views behind the bus see its top face
+        // and its head above its tail: an arrow pointing up the screen, away from the camera.
+        var arrow = arrowObject.AddComponent<MissionArrow>(a => { a.arrowMat = material; a.value1 = -30f; });
 
         var lotObject = new SceneObject("LotArrow");
         lotObject.AddComponent<MeshFilter>(f => f.SharedMesh = GuidanceArt.LotArrowMesh);
