@@ -29,7 +29,7 @@ public static class LevelBench
     public static void Run()
     {
         Log.ToConsole = false;
-        var headless = Drive(null, out var headlessResult);
+        var headless = Drive(windowed: false, out var headlessResult);
         Console.WriteLine($"level {Level} headless: {headlessResult}");
         Console.WriteLine(Stats.Describe("headless frame", headless.Select(ms => ms * 1000).ToList(), 500));
 
@@ -38,9 +38,8 @@ public static class LevelBench
             Console.WriteLine("no display: skipping the window run (use xvfb-run)");
             return;
         }
-        using var platform = new RaylibPlatform(1280, 720, "level bench", vsync: false);
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        var window = Drive(platform, out var windowResult);
+        var window = Drive(windowed: true, out var windowResult);
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, window.Count);
         Console.WriteLine($"level {Level} in a 1280x720 window: {windowResult}");
         var median = Stats.Median(window);
@@ -48,10 +47,14 @@ public static class LevelBench
                           $"({Stats.Verdict(median, 16.7, " ms")}); CPU {cpu:F1} ms a frame; LP_NUM_THREADS {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
     }
 
-    /// <summary>Plays the level to its end with the autopilot; returns each frame's milliseconds.</summary>
-    private static List<double> Drive(IPlatform? platform, out string result)
+    /// <summary>
+    /// Plays the level to its end with the autopilot; returns each frame's milliseconds. The window
+    /// opens after the run starts: it hands the run its renderer, text measurer and devices.
+    /// </summary>
+    private static List<double> Drive(bool windowed, out string result)
     {
         using var host = new EngineHost();
+        using var platform = windowed ? new RaylibPlatform(1280, 720, "level bench", vsync: false) : null;
         Prefs.UseInMemory();
         StartupScenes.Register();
         GameplayScenes.Register();

@@ -19,6 +19,7 @@ var all = new (string Name, Action Run)[]
     ("widgets", WidgetBench.Run),
     ("level", LevelBench.Run),
     ("garage", GarageBench.Run),
+    ("hud", GuidanceHudBench.Run),
     ("promotion", PromotionBench.Run),
     ("winkill", () => WinKillBench.Run(kills)),
 };

@@ -55,5 +55,8 @@ public sealed class BackLight : Behaviour
         var alpha = MathX.LerpUnclamped(sprender.Color.A, target, Math.Clamp(5f * Clock.Delta, 0f, 1f));
         currentColor = sprender.Color with { A = alpha };
         sprender.Color = currentColor;
+        // A glow faded out is not drawn at all: by day the lamps are dark most of the time.
+        var visible = alpha > 0.004f;
+        if (sprender.Enabled != visible) sprender.Enabled = visible;
     }
 }

@@ -15,9 +15,10 @@ public sealed class CockpitSound : Behaviour
     public AudioSource? source;
     public float level = 1f;
 
-    protected override void OnUpdate()
+    // Late, so a sound started during the frame is at its level before it is heard.
+    protected override void OnLateUpdate()
     {
-        if (!source.Alive()) return;
+        if (!source.Alive() || !source.IsPlaying) return;
         var volume = TimeManager.IsTimeFreeze ? 0f : level * Math.Clamp(SoundManager.SoundVolume ?? 1f, 0f, 1f);
         if (source.Volume != volume) source.Volume = volume;
     }

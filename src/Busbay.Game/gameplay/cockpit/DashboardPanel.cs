@@ -44,8 +44,8 @@ public static class DashboardPanel
         var dials = UiBuild.Fill("Dials", t);
         LevelScreen.Pop(dials.SceneObject, CarParkGameRule.DashboardTween, 0.3f);
 
-        var speed = Dial(dials.Transform, "SpeedGauge", -240f, SpeedScaleEnd, "km/h", 1f, "0", Needle, Needle);
-        var rpm = Dial(dials.Transform, "RpmGauge", 240f, RpmScaleEnd, "x1000 rpm", 0.001f, "0.0", Color.White, Red);
+        var speed = Dial(dials.Transform, "SpeedGauge", -240f, SpeedScaleEnd, "km/h", 1f, 0, Needle, Needle);
+        var rpm = Dial(dials.Transform, "RpmGauge", 240f, RpmScaleEnd, "x1000 rpm", 0.001f, 1, Color.White, Red);
 
         var left = Lamp(dials.Transform, "LeftSignal", new Vector2(-140, 120), CockpitArt.SignalLeft, Lit);
         var right = Lamp(dials.Transform, "RightSignal", new Vector2(140, 120), CockpitArt.SignalRight, Lit);
@@ -80,17 +80,14 @@ public static class DashboardPanel
     }
 
     /// <summary>A dial with its face, needle and figure; the needle sweeps 270 degrees, from lower left to lower right.</summary>
-    private static ImageSlot Dial(Transform parent, string name, float x, float end, string unit, float factor, string format, Color needle, Color warning)
+    private static ImageSlot Dial(Transform parent, string name, float x, float end, string unit, float factor, int decimals, Color needle, Color warning)
     {
         var box = UiBuild.Box(name, parent, Bottom, new Vector2(x, 14), new Vector2(GaugeSize, GaugeSize));
         box.SceneObject.AddComponent<Image>(i => { i.Sprite = CockpitArt.GaugeFace; i.RaycastTarget = false; });
         var pointer = UiBuild.Box("Needle", box.Transform, Middle, Vector2.Zero, new Vector2(GaugeSize, GaugeSize));
         var needleImage = pointer.SceneObject.AddComponent<Image>(i => { i.Sprite = CockpitArt.Needle; i.Color = needle; i.RaycastTarget = false; });
-        var figure = UiBuild.Box("Figure", box.Transform, Bottom, new Vector2(0, 26), new Vector2(90, 30));
-        var text = UiBuild.Label(figure.Transform, "0", 26, TextAlign.MiddleCenter);
-        text.RaycastTarget = false;
-        var label = UiBuild.Box("Unit", box.Transform, Bottom, new Vector2(0, 10), new Vector2(110, 18));
-        UiBuild.Label(label.Transform, unit, 13, TextAlign.MiddleCenter, new Color(0.75f, 0.8f, 0.88f)).RaycastTarget = false;
+        var text = Caption(box.Transform, "Figure", new Vector2(0, 26), new Vector2(90, 30), "0", 26, Color.White);
+        Caption(box.Transform, "Unit", new Vector2(0, 10), new Vector2(110, 18), unit, 13, new Color(0.75f, 0.8f, 0.88f));
 
         var slot = box.SceneObject.AddComponent<ImageSlot>(s =>
         {
@@ -103,15 +100,30 @@ public static class DashboardPanel
             s.warningColor = warning;
         });
         pointer.Transform.LocalRotation = MathX.Euler(0, 0, 135f);
-        box.SceneObject.AddComponent<GaugeReadout>(r => { r.gauge = slot; r.text = text; r.factor = factor; r.format = format; });
+        box.SceneObject.AddComponent<GaugeReadout>(r => { r.gauge = slot; r.text = text; r.factor = factor; r.decimals = decimals; });
         return slot;
+    }
+
+    /// <summary>A line of text on a box of its own under a dial (one element, not a box and a label).</summary>
+    private static Text Caption(Transform dial, string name, Vector2 at, Vector2 size, string value, float fontSize, Color colour)
+    {
+        var box = UiBuild.Box(name, dial, Bottom, at, size);
+        return box.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = fontSize;
+            t.Alignment = TextAlign.MiddleCenter;
+            t.Color = colour;
+            t.RaycastTarget = false;
+        });
     }
 
     /// <summary>A blinking lamp over its dark outline: frame 0 lit, frame 1 dark.</summary>
     private static FrameImageAnimation Lamp(Transform parent, string name, Vector2 at, Sprite sprite, Color lit)
     {
+        // The lamp's dark outline is the base's own picture; the lit frame lies over it.
         var box = UiBuild.Box(name + "Base", parent, Bottom, at, new Vector2(44, 44));
-        Symbol(box.Transform, "Dark", sprite, Dark);
+        box.SceneObject.AddComponent<Image>(i => { i.Sprite = sprite; i.Color = Dark; i.PreserveAspect = true; i.RaycastTarget = false; });
         var lamp = UiBuild.Fill(name, box.Transform);
         var on = Symbol(lamp.Transform, "On", sprite, lit).Transform;
         var off = UiBuild.Fill("Off", lamp.Transform).Transform;

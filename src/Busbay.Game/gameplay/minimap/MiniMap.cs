@@ -55,6 +55,9 @@ public sealed class MiniMap : Behaviour
 
     private const int Top = 0, Bottom = 1, Left = 2, Right = 3;
 
+    /// <summary>The blocks' images, for leaving out those that lie wholly outside a round border.</summary>
+    [NotCopied] private readonly List<(Image image, float radius)> blocks = new();
+
     protected override void OnCreate()
     {
         rectTransform = GetComponent<RectTransform>();
@@ -123,6 +126,7 @@ public sealed class MiniMap : Behaviour
             i.Color = miniMapKuai.uiColor;
             i.RaycastTarget = false;
         });
+        blocks.Add((miniMapKuai.inMiniMapUI, miniMapKuai.size * 0.7072f));
     }
 
     /// <summary>Places and turns every icon, keeps the ones that must show inside the border, and follows the player.</summary>
@@ -143,6 +147,27 @@ public sealed class MiniMap : Behaviour
             if (point.type != MiniMapPoint.MiniPointType.Player) continue;
             if (followPlayer) map.AnchoredPosition = -icon.AnchoredPosition;
             if (isAngleFollowPlayer && center.Alive()) center.Transform.LocalEulerAngles = -icon.Transform.LocalEulerAngles;
+        }
+        if (useRange) CullBlocks();
+    }
+
+    /// <summary>
+    /// Switches off the images of blocks that lie wholly outside the round border (the mask would
+    /// hide them anyway), so a long road does not draw its whole length every frame.
+    /// </summary>
+    private void CullBlocks()
+    {
+        if (!center.Alive() || !map.Alive()) return;
+        var scaleToWorld = map.Transform.LossyScale.X;
+        if (scaleToWorld <= 0f) return;
+        var middle = map.Transform.InverseTransformPoint(center.Transform.Position);
+        var reach = range / scaleToWorld;
+        blocks.RemoveAll(b => !b.image.Alive());
+        foreach (var (image, radius) in blocks)
+        {
+            var at = image.RectTransform.AnchoredPosition;
+            var visible = Vector2.Distance(at, new Vector2(middle.X, middle.Y)) <= reach + radius;
+            if (image.Enabled != visible) image.Enabled = visible;
         }
     }
 

@@ -235,4 +235,28 @@ public sealed class MiniMapTests : GameTest
         Assert.Contains(marker, panel.Map.points);
         Assert.Equal(expected, marker.inMiniMapUI!.Color);
     }
+
+    [Fact]
+    public void With_a_round_border_a_block_wholly_outside_it_is_not_drawn_until_the_map_comes_near()
+    {
+        var panel = new MapPanel(round: true);
+        panel.Map.followPlayer = true;
+        var player = MapPanel.Point("Bus", Vector3.Zero, type: MiniMapPoint.MiniPointType.Player);
+        var near = new SceneObject("Near tile");
+        near.Transform.Position = new Vector3(130, 0, 0);
+        var far = new SceneObject("Far tile");
+        far.Transform.Position = new Vector3(0, 0, 390);
+        var nearBlock = near.AddComponent<MiniMapKuai>();
+        var farBlock = far.AddComponent<MiniMapKuai>();
+        Frames();
+
+        // The rim is 80 units out and a block reaches 92 units from its middle at its corners.
+        Assert.True(nearBlock.inMiniMapUI!.Enabled);
+        Assert.False(farBlock.inMiniMapUI!.Enabled);
+
+        player.Transform.Position = new Vector3(0, 0, 260);
+        Frames(1);
+        Assert.True(farBlock.inMiniMapUI.Enabled);
+        Assert.False(nearBlock.inMiniMapUI.Enabled);
+    }
 }
