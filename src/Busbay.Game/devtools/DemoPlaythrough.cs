@@ -15,7 +15,7 @@ namespace Busbay.Game.DevTools;
 /// <summary>
 /// A developer aid: the autopilot plays the current level to its end in the real game while
 /// pictures are taken at the moments a player would remember (the start, on the road, each
-/// stop while passengers board, the final bay, the win or fail panel); then the game closes.
+/// stop while passengers board, in the final lot, the final bay, the win or fail panel); then the game closes.
 /// Tips are read for a moment and closed, as a player would tap them away.
 /// </summary>
 public sealed class DemoPlaythrough : Behaviour
@@ -43,6 +43,7 @@ public sealed class DemoPlaythrough : Behaviour
             ? RoadRoute.Drive(rule.userCar, creator)
             : Autopilot.Drive(rule.userCar);
         StartRoutine(DismissTips());
+        if (creator is not null) StartRoutine(WatchFinalLot(rule, creator));
 
         yield return new WaitRealSeconds(0.7f);
         Shoot("start");
@@ -82,6 +83,15 @@ public sealed class DemoPlaythrough : Behaviour
     }
 
     private static bool Ended(CarParkGameRule rule) => !rule.Alive() || rule.iswin || rule.isFail;
+
+    /// <summary>A picture once the bus is in the final lot and the lot arrow leads to the final bay.</summary>
+    private IEnumerator WatchFinalLot(CarParkGameRule rule, RoadMapCreator creator)
+    {
+        yield return new WaitUntil(() => Ended(rule) || (rule.lotArrow.Alive() && creator.finalPark.Alive() && rule.lotArrow.target == creator.finalPark.Transform));
+        if (Ended(rule)) yield break;
+        yield return new WaitRealSeconds(0.4f);
+        Shoot("final-lot");
+    }
 
     private IEnumerator DismissTips()
     {
