@@ -122,7 +122,7 @@ public static class BusCockpit
         return wheel.Transform;
     }
 
-    /// <summary>A wheel 0.44 m across in its own XY plane: the rim, three spokes and the hub.</summary>
+    /// <summary>A wheel 0.44 m across in its own XY plane: the rim with a band at its top, three spokes and the hub.</summary>
     public static Mesh WheelMesh => ArtCache.Get("mesh:steering-wheel", () =>
     {
         var m = new MeshCombiner();
@@ -142,6 +142,9 @@ public static class BusCockpit
             m.Add(Cube, new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * (r / 2f), new Vector3(r, 0.045f, 0.02f), new Vector3(0, 0, angle), new Color(0.2f, 0.2f, 0.22f));
         }
         m.Add(Cylinder, Vector3.Zero, new Vector3(0.1f, 0.03f, 0.1f), new Vector3(90, 0, 0), new Color(0.25f, 0.25f, 0.28f));
+        // A bright band at the top of the rim: the wheel's three spokes look alike every third of a
+        // turn, the band shows how far it has turned.
+        m.Add(Cube, new Vector3(0, r, -0.004f), new Vector3(0.035f, 0.056f, 0.056f), new Color(0.95f, 0.75f, 0.2f));
         return m.ToMesh("SteeringWheel");
     });
 
