@@ -37,9 +37,25 @@ public static class CockpitArt
         c.Fill(Shape.Circle(centre, 7), new Color(0.75f, 0.8f, 0.88f));
     });
 
-    /// <summary>A needle from the face's centre pointing up, pivoting on the picture's middle.</summary>
-    public static Sprite Needle => Sprite("needle", c =>
-        c.Fill(Shape.Polygon(new(61, 66), new(64, 14), new(67, 66)).Union(Shape.Circle(c.Centre, 6)), Color.White));
+    /// <summary>
+    /// A needle pointing up from its hub, on a narrow picture of its own (16 by 64) so a turning
+    /// needle covers little more than itself: the hub is <see cref="NeedleHub"/> of the height up
+    /// from the bottom, where it turns.
+    /// </summary>
+    public static Sprite Needle => ArtCache.Get("cockpit:needle", () =>
+    {
+        var c = new PixelCanvas(16, 64);
+        c.Fill(Shape.Polygon(new(5, 56), new(8, 2), new(11, 56)).Union(Shape.Circle(new(8, 56), 6)), Color.White);
+        var sprite = Busbay.Engine.Rendering.Sprite.Create(c.ToTexture("Cockpit/needle"));
+        sprite.Name = "Cockpit/needle";
+        return sprite;
+    });
+
+    /// <summary>The needle's hub, as a fraction of its picture's height from the bottom.</summary>
+    public const float NeedleHub = 8f / 64f;
+
+    /// <summary>The needle's length against the face's side: 64 of the face's 128 pixels.</summary>
+    public const float NeedleLength = 0.5f;
 
     /// <summary>A turn-signal arrow pointing left.</summary>
     public static Sprite SignalLeft => Sprite("signal-left", c => c.Fill(SignalArrow(), Color.White));

@@ -84,7 +84,9 @@ public static class DashboardPanel
     {
         var box = UiBuild.Box(name, parent, Bottom, new Vector2(x, 14), new Vector2(GaugeSize, GaugeSize));
         box.SceneObject.AddComponent<Image>(i => { i.Sprite = CockpitArt.GaugeFace; i.RaycastTarget = false; });
-        var pointer = UiBuild.Box("Needle", box.Transform, Middle, Vector2.Zero, new Vector2(GaugeSize, GaugeSize));
+        var pointer = RectTransform.Create("Needle", box.Transform);
+        pointer.SizeDelta = new Vector2(GaugeSize * CockpitArt.NeedleLength / 4f, GaugeSize * CockpitArt.NeedleLength);
+        pointer.Pivot = new Vector2(0.5f, CockpitArt.NeedleHub);
         var needleImage = pointer.SceneObject.AddComponent<Image>(i => { i.Sprite = CockpitArt.Needle; i.Color = needle; i.RaycastTarget = false; });
         var text = Caption(box.Transform, "Figure", new Vector2(0, 26), new Vector2(90, 30), "0", 26, Color.White);
         Caption(box.Transform, "Unit", new Vector2(0, 10), new Vector2(110, 18), unit, 13, new Color(0.75f, 0.8f, 0.88f));

@@ -25,11 +25,13 @@ public static class MiniMapPanel
     /// <summary>A round minimap of <paramref name="diameter"/> units under <paramref name="parent"/>.</summary>
     public static MiniMap Build(Transform parent, Vector2 anchor, Vector2 position, float diameter)
     {
+        // The ground and the rim are one picture; the content is clipped to the circle inside the rim.
         var panel = UiBuild.Box("MiniMap", parent, anchor, position, new Vector2(diameter, diameter));
-        panel.SceneObject.AddComponent<Image>(i => { i.Sprite = SpriteArt.Circle(); i.Color = Ground; i.RaycastTarget = false; });
-        panel.SceneObject.AddComponent<CircleMask>();
+        panel.SceneObject.AddComponent<Image>(i => { i.Sprite = Face; i.RaycastTarget = false; });
+        var clip = UiBuild.Box("Clip", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter - 2 * RimWidth, diameter - 2 * RimWidth));
+        clip.SceneObject.AddComponent<CircleMask>();
 
-        var center = UiBuild.Box("Center", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var center = UiBuild.Box("Center", clip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         center.Transform.LocalScale = new Vector3(PixelsPerMetre, PixelsPerMetre, 1f);
         var map = UiBuild.Box("Map", center.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
@@ -43,10 +45,10 @@ public static class MiniMapPanel
             Limit(panel.Transform, "Right", new Vector2(inset, 0)),
         };
 
-        var rim = UiBuild.Fill("Rim", panel.Transform);
-        rim.SceneObject.AddComponent<Image>(i => { i.Sprite = SpriteArt.Ring(128, 0.045f); i.Color = RimColour; i.RaycastTarget = false; });
-        var north = UiBuild.Box("North", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(26, 22));
-        UiBuild.Label(north.Transform, "N", 17, TextAlign.MiddleCenter, RimColour).RaycastTarget = false;
+        // The north mark sits on a dark disc of its own, so it reads over a road running north.
+        var north = UiBuild.Box("North", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(24, 24));
+        north.SceneObject.AddComponent<Image>(i => { i.Sprite = SpriteArt.Circle(); i.Color = Ground with { A = 1f }; i.RaycastTarget = false; });
+        UiBuild.Label(north.Transform, "N", 16, TextAlign.MiddleCenter, RimColour).RaycastTarget = false;
 
         return panel.SceneObject.AddComponent<MiniMap>(m =>
         {
@@ -57,6 +59,22 @@ public static class MiniMapPanel
             m.followPlayer = true;
         });
     }
+
+    /// <summary>Width of the rim in screen units (at the panel's 200).</summary>
+    private const float RimWidth = 4.5f;
+
+    /// <summary>The panel's picture: the dark ground with the light rim round it.</summary>
+    private static Busbay.Engine.Rendering.Sprite Face => ArtCache.Get("minimap:face", () =>
+    {
+        var canvas = new PixelCanvas(256, 256);
+        var r = 127f;
+        canvas.Fill(Shape.Circle(canvas.Centre, r), Ground);
+        var rim = RimWidth * 256f / 200f;
+        canvas.Fill(Shape.Ring(canvas.Centre, r - rim / 2f, rim), RimColour);
+        var sprite = Busbay.Engine.Rendering.Sprite.Create(canvas.ToTexture("MiniMap/face"));
+        sprite.Name = "MiniMap/face";
+        return sprite;
+    });
 
     private static Transform Limit(Transform panel, string name, Vector2 at)
         => UiBuild.Box(name, panel, new Vector2(0.5f, 0.5f), at, Vector2.Zero).Transform;
