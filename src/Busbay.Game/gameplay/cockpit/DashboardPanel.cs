@@ -1,4 +1,5 @@
 using System.Numerics;
+using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
@@ -34,6 +35,8 @@ public static class DashboardPanel
     private static readonly Color Needle = new(1f, 0.55f, 0.15f);
     private static readonly Color Red = new(1f, 0.2f, 0.15f);
     private static readonly Color SwitchColour = new(0.2f, 0.24f, 0.32f, 0.88f);
+    private static readonly Color Plate = new(0.07f, 0.09f, 0.13f, 0.7f);
+    private const float LampSize = 44f;
     private static readonly Vector2 Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
 
     /// <summary>The dashboard under <paramref name="canvas"/>; its switches' grid hangs at <paramref name="switchesAt"/> from the top left.</summary>
@@ -51,10 +54,10 @@ public static class DashboardPanel
         var right = Lamp(dials.Transform, "RightSignal", new Vector2(140, 120), CockpitArt.SignalRight, Lit);
         var hazard = Lamp(dials.Transform, "HazardLamp", new Vector2(140, 70), CockpitArt.Hazard, Hazard);
 
-        var beams = UiBuild.Box("HeadLightDash", dials.Transform, Bottom, new Vector2(-140, 70), new Vector2(44, 44)).Transform;
-        var none = Symbol(beams, "LightsOff", CockpitArt.HeadLamp(high: false), Dark);
-        var low = Symbol(beams, "LowBeam", CockpitArt.HeadLamp(high: false), Lit);
-        var high = Symbol(beams, "HighBeam", CockpitArt.HeadLamp(high: true), HighBeam);
+        var beams = LampPlate(dials.Transform, "HeadLightDash", new Vector2(-140, 70), out var beamGlyphs);
+        var none = Symbol(beamGlyphs, "LightsOff", CockpitArt.HeadLamp(high: false), Dark);
+        var low = Symbol(beamGlyphs, "LowBeam", CockpitArt.HeadLamp(high: false), Lit);
+        var high = Symbol(beamGlyphs, "HighBeam", CockpitArt.HeadLamp(high: true), HighBeam);
 
         var horns = new SceneObject("Horns", t).Transform;
         var hornSources = CockpitArt.Horns.Select(clip => CockpitSound.Add(horns, clip.Name, clip, 0.8f)).ToArray();
@@ -120,13 +123,26 @@ public static class DashboardPanel
         });
     }
 
-    /// <summary>A blinking lamp over its dark outline: frame 0 lit, frame 1 dark.</summary>
+    /// <summary>
+    /// A lamp's place: a dark round plate, so the lamp and its dark outline read over a bright
+    /// ground (snow, sand, a sunlit lot) as well as over asphalt.
+    /// </summary>
+    private static Transform LampPlate(Transform parent, string name, Vector2 at, out Transform glyphs)
+    {
+        var box = UiBuild.Box(name, parent, Bottom, at, new Vector2(LampSize, LampSize));
+        box.SceneObject.AddComponent<Image>(i => { i.Sprite = SpriteArt.Circle(); i.Color = Plate; i.RaycastTarget = false; });
+        // The symbols stay inside the round plate.
+        glyphs = UiBuild.Box("Glyphs", box.Transform, Middle, Vector2.Zero, new Vector2(LampSize * 0.72f, LampSize * 0.72f)).Transform;
+        return box.Transform;
+    }
+
+    /// <summary>A blinking lamp over its dark outline, on its plate: frame 0 lit, frame 1 dark.</summary>
     private static FrameImageAnimation Lamp(Transform parent, string name, Vector2 at, Sprite sprite, Color lit)
     {
-        // The lamp's dark outline is the base's own picture; the lit frame lies over it.
-        var box = UiBuild.Box(name + "Base", parent, Bottom, at, new Vector2(44, 44));
-        box.SceneObject.AddComponent<Image>(i => { i.Sprite = sprite; i.Color = Dark; i.PreserveAspect = true; i.RaycastTarget = false; });
-        var lamp = UiBuild.Fill(name, box.Transform);
+        // The lit frame lies over the dark outline.
+        LampPlate(parent, name + "Base", at, out var glyphs);
+        Symbol(glyphs, "Outline", sprite, Dark);
+        var lamp = UiBuild.Fill(name, glyphs);
         var on = Symbol(lamp.Transform, "On", sprite, lit).Transform;
         var off = UiBuild.Fill("Off", lamp.Transform).Transform;
         return lamp.SceneObject.AddComponent<FrameImageAnimation>(f =>
