@@ -107,6 +107,9 @@ public sealed class WebRequest : AsyncOperation
         Runtime.Current.GetSystem<WebRequestSystem>().Track(this);
     }
 
+    /// <summary>The work off the frame loop has finished (its outcome shows on the next frame).</summary>
+    internal bool WorkFinished => work is { IsCompleted: true };
+
     /// <summary>Called on the frame loop; true once the request is done.</summary>
     internal bool Poll()
     {

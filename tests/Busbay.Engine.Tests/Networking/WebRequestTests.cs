@@ -51,7 +51,12 @@ public sealed class WebRequestTests : IDisposable
         var path = Path.Combine(folder, "a.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
         var request = WebRequest.ReadFile(path);
-        Thread.Sleep(200); // the work is long done; the request still reads as running
+        // Wait for the work itself (a loaded machine's thread pool can take its time), then: the
+        // request still reads as running until a frame.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!request.WorkFinished && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.True(request.WorkFinished);
+        Thread.Sleep(20);
         Assert.False(request.IsDone);
         host.Frame();
         Assert.True(request.IsDone);
