@@ -164,8 +164,17 @@ public sealed class AnalyticsFileTests
             for (var i = 0; i < 3; i++) AnalyticsEvent.LogEventCount("level start times {0}");
             host.RunFrames(5);
             Assert.Equal(3, Prefs.GetInt("level start times {0}"));
-            var lines = log.Entries.Where(e => e.Message.Contains("analytics", StringComparison.OrdinalIgnoreCase) && e.Level >= Busbay.Engine.Diagnostics.LogLevel.Warning).ToArray();
-            Assert.Single(lines);
+            Busbay.Engine.Diagnostics.LogEntry[] Problems() => log.Entries.Where(e => e.Message.Contains("analytics", StringComparison.OrdinalIgnoreCase) && e.Level >= Busbay.Engine.Diagnostics.LogLevel.Warning).ToArray();
+            // The start-up check answers off the frame loop; on a busy machine it can come after
+            // the events, so wait for its word (bounded) before counting.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (Problems().Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(20);
+                host.Frame();
+            }
+            host.RunFrames(5);
+            Assert.Single(Problems());
         });
     }
 }

@@ -50,8 +50,8 @@ public sealed class WinSaveOrderTests : GameTest
     [Fact]
     public void The_coins_the_stars_and_the_unlock_reach_the_file_in_one_transaction()
     {
-        var folder = Directory.CreateTempSubdirectory("busbay-win-").FullName;
-        var file = Path.Combine(folder, Prefs.DefaultFileName);
+        using var folder = new TempFolder();
+        var file = folder.File(Prefs.DefaultFileName);
         try
         {
             Prefs.Open(file);
@@ -79,7 +79,6 @@ public sealed class WinSaveOrderTests : GameTest
         finally
         {
             Prefs.UseInMemory();
-            Directory.Delete(folder, recursive: true);
         }
     }
 
