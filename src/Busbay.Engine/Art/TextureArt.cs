@@ -23,6 +23,16 @@ public static class TextureArt
 
     public static Texture2D White => Solid(Color.White);
 
+    /// <summary>A soft round glow, white in the middle fading to black at the edge: for additive flares and light pools.</summary>
+    public static Texture2D Glow => ArtCache.Get("glow", () => Make("Glow", 64, 64, (x, y) =>
+    {
+        var dx = (x + 0.5f) / 32f - 1f;
+        var dy = (y + 0.5f) / 32f - 1f;
+        var k = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        k *= k;
+        return new Color(k, k, k, 1f);
+    }));
+
     /// <summary>A checkerboard of <paramref name="cells"/> × <paramref name="cells"/> squares.</summary>
     public static Texture2D Checker(Color a, Color b, int cells = 8, int size = 128)
         => ArtCache.Get($"checker:{a}:{b}:{cells}:{size}", () =>

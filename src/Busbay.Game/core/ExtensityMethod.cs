@@ -74,6 +74,13 @@ public static class ExtensityMethod
 
     public static bool IsInLayerMask(SceneObject obj, LayerMask mask) => (mask.Value & (1 << obj.Layer)) != 0;
 
+    /// <summary>
+    /// The object a collider stands for: the object of the body it moves with, or the top of its
+    /// hierarchy when it is static. A car's wheel arch and its body are both the car.
+    /// </summary>
+    public static SceneObject BodyRootOf(Engine.Physics.Collider collider)
+        => collider.AttachedRigidbody?.SceneObject ?? collider.Transform.Root.SceneObject;
+
     /// <summary>Destroys an object: at the end of the frame while the game runs, at once outside the frame loop (tools).</summary>
     public static void DestroyObject(EngineObject? targetObject)
     {
