@@ -59,6 +59,7 @@ public static class LevelBench
         StartupScenes.Register();
         GameplayScenes.Register();
         Main.Sington().GetUserData().nowlevel = Level;
+        LevelRandom.FixedSeed = Autopilot.Seed;
         SceneDirector.Load("ingameDay");
         host.RunFrames(3);
         var rule = CarParkGameRule.instanse!;

@@ -4,7 +4,7 @@ using Busbay.Engine.Raylib;
 
 namespace Busbay;
 
-/// <summary>The executable's options: <c>--headless --frames N --screenshot PATH --scene NAME --data-dir DIR --window WxH --log-level LEVEL</c>.</summary>
+/// <summary>The executable's options: <c>--headless --frames N --screenshot PATH --scene NAME --data-dir DIR --window WxH --log-level LEVEL --seed N</c>.</summary>
 public sealed record CommandLine
 {
     public bool Headless { get; init; }
@@ -16,8 +16,11 @@ public sealed record CommandLine
     public int WindowHeight { get; init; } = 720;
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>The random seed every level starts with, to play a logged run again; null for a fresh one each time.</summary>
+    public int? Seed { get; init; }
+
     public const string Usage =
-        "usage: Busbay [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--data-dir DIR] [--window WxH] [--log-level debug|info|warning|error|none]";
+        "usage: Busbay [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--data-dir DIR] [--window WxH] [--log-level debug|info|warning|error|none] [--seed N]";
 
     /// <summary>Parses the arguments; on a bad argument returns null and an error text that names the option.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -59,6 +62,9 @@ public sealed record CommandLine
                     case "--log-level":
                         var level = Next();
                         result = result with { LogLevel = Log.ParseLevel(level) ?? throw new FormatException($"--log-level takes debug, info, warning, error or none, not {Log.Quote(level)}") };
+                        break;
+                    case "--seed":
+                        result = result with { Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture) };
                         break;
                     case "--help" or "-h":
                         error = Usage;

@@ -39,6 +39,7 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 // The preferences belong to the run, which closes them when it ends (saving what waited).
 if (data.NotSavedBecause is { } notSaved) Prefs.UseInMemory(notSaved);
 else Prefs.Open(Path.Combine(data.Folder, Prefs.DefaultFileName));
+Busbay.Game.Gameplay.Level.LevelRandom.FixedSeed = options.Seed;
 Busbay.Game.Core.StartupScenes.Register();
 Busbay.Game.DevTools.DevScenes.Register();
 Busbay.Game.Gameplay.Level.GameplayScenes.Register();

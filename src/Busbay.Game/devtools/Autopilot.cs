@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Busbay.Engine.Core;
+using Busbay.Engine.Physics;
 using Busbay.Engine.Timing;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Missions;
@@ -19,6 +20,9 @@ namespace Busbay.Game.DevTools;
 public sealed class Autopilot : Behaviour
 {
     public enum Phase { Driving, Stopping, Holding, Boarding, Done, Lost }
+
+    /// <summary>The random seed of the levels the autopilot plays, so its runs (tests, benchmarks, demos) repeat.</summary>
+    public const int Seed = 24;
 
     public CarController? car;
     public List<AutopilotLeg> legs = new();
@@ -44,6 +48,16 @@ public sealed class Autopilot : Behaviour
     /// <summary>Half the side of the bay's centre box the bus's centre must stop in.</summary>
     public float centreTolerance = 0.4f;
 
+    /// <summary>Slow and stop for traffic cars in the way, and wait for a gap before pulling out of a bay.</summary>
+    public bool watchTraffic = true;
+
+    /// <summary>Braking for a car ahead, m/s², and the gap kept to it, m.</summary>
+    public float trafficDeceleration = 2.5f;
+    public float trafficGap = 4f;
+
+    /// <summary>The longest wait for a gap before pulling out anyway (the traffic then stops for the bus).</summary>
+    public float mergeWait = 20f;
+
     public int LegIndex { get; private set; }
     public Phase State { get; private set; }
 
@@ -59,6 +73,9 @@ public sealed class Autopilot : Behaviour
     private float wheelbase = 6f;
     private float rearAxle = -2.7f;
     private float lastRemaining;
+    private float frontOfRearAxle = 8.7f;
+    private float mergeWaited;
+    private readonly TrafficLookout lookout = new();
 
     /// <summary>Puts an autopilot on the bus, with the route of the level's mission unless one is given.</summary>
     public static Autopilot Drive(CarController bus, IEnumerable<AutopilotLeg>? route = null, Action<Autopilot>? tune = null)
@@ -121,6 +138,7 @@ public sealed class Autopilot : Behaviour
             rearAxle = rear.Transform.LocalPosition.Z;
             wheelbase = Math.Max(1f, front.Transform.LocalPosition.Z - rearAxle);
         }
+        if (car.GetComponent<BoxCollider>() is { } body) frontOfRearAxle = body.Center.Z + body.Size.Z / 2f - rearAxle;
         BeginLeg(0);
     }
 
@@ -167,6 +185,14 @@ public sealed class Autopilot : Behaviour
             case Phase.Boarding:
                 Pedals(0f, 0f);
                 if (!car.canControl) break;
+                // A driver signals and looks over the shoulder before pulling out of the bay.
+                if (watchTraffic && LegIndex + 1 < legs.Count && mergeWaited < mergeWait && lookout.LaneBusy(car.Transform, 14f, 8f))
+                {
+                    car.indicatorLeft = true;
+                    mergeWaited += Clock.Delta;
+                    break;
+                }
+                mergeWaited = 0f;
                 if (LegIndex + 1 < legs.Count) BeginLeg(LegIndex + 1);
                 else State = Phase.Done;
                 break;
@@ -175,6 +201,8 @@ public sealed class Autopilot : Behaviour
 
     private void Drive()
     {
+        // The indicator goes off once the bus is on its way.
+        if (car!.indicatorLeft && car.speed > 15f) car.indicatorLeft = false;
         var remaining = Project(out var lookahead, out var curvature);
         var v = car!.signedSpeed / 3.6f;
         if (remaining <= stopLead || (remaining < 1f && remaining > lastRemaining + 0.01f))
@@ -196,6 +224,18 @@ public sealed class Autopilot : Behaviour
             var cornerLimit = cruiseSpeed + (cornerSpeed - cruiseSpeed) * Math.Clamp(turn / (MathF.PI / 2f), 0f, 1f);
             var distance = Math.Max(0f, path.LengthTo(k) - here - Lookahead(v) * 0.5f);
             target = Math.Min(target, MathF.Sqrt(cornerLimit * cornerLimit + 2f * deceleration * distance));
+        }
+
+        if (watchTraffic)
+        {
+            // Keep behind the nearest car in the way, braking in time to stop short of it.
+            var gap = lookout.ClearDistance(path, here + frontOfRearAxle) - trafficGap;
+            if (!float.IsPositiveInfinity(gap)) target = Math.Min(target, MathF.Sqrt(2f * trafficDeceleration * Math.Max(0f, gap)));
+            if (gap <= 0.3f)
+            {
+                Pedals(0f, 1f);
+                return;
+            }
         }
 
         var error = target - v;

@@ -55,6 +55,13 @@ public sealed class KeyboardDriver : Behaviour
     /// <summary>How many times it backs out of a bay to try again before it gives up.</summary>
     public int maxRetries = 4;
 
+    /// <summary>
+    /// The gap it leaves to a car ahead (m), and the longest it waits for a gap in the lane before
+    /// pulling out of a stop's bay anyway (s): a player looks out for the traffic as well.
+    /// </summary>
+    public float trafficGap = 5f;
+    public float mergeWait = 20f;
+
     public int LegIndex { get; private set; }
     public Phase State { get; private set; }
 
@@ -96,6 +103,8 @@ public sealed class KeyboardDriver : Behaviour
     private float feltSteer;
 
     private float backUntil;
+    private readonly TrafficLookout lookout = new();
+    private float frontOfRearAxle = 8.7f, mergeWaited;
     private float nextTipLook, tipSeenAt = float.NaN;
 
     /// <summary>Puts a keyboard driver on the bus for the given route.</summary>
@@ -121,6 +130,7 @@ public sealed class KeyboardDriver : Behaviour
             rearAxle = rear.Transform.LocalPosition.Z;
             wheelbase = Math.Max(1f, front.Transform.LocalPosition.Z - rearAxle);
         }
+        if (car.GetComponent<Engine.Physics.BoxCollider>() is { } body) frontOfRearAxle = body.Center.Z + body.Size.Z / 2f - rearAxle;
         BeginLeg(0);
     }
 
@@ -230,6 +240,13 @@ public sealed class KeyboardDriver : Behaviour
             case Phase.Boarding:
                 Keys(now, 0, 0, false);
                 if (!car!.canControl) break;
+                // A look over the shoulder before pulling out of the bay.
+                if (LegIndex + 1 < legs.Count && mergeWaited < mergeWait && lookout.LaneBusy(car.Transform, 14f, 8f))
+                {
+                    mergeWaited += decisionPeriod;
+                    break;
+                }
+                mergeWaited = 0f;
                 if (LegIndex + 1 < legs.Count) BeginLeg(LegIndex + 1);
                 else State = Phase.Done;
                 break;
@@ -254,6 +271,17 @@ public sealed class KeyboardDriver : Behaviour
         target = Math.Min(target, CornerSpeed(s));
         // Seeing the lines light up, it stops there.
         if (sight.Lit && remaining < 3f) target = 0f;
+        // A car ahead in its way: it keeps back and stops short of it.
+        var gap = lookout.ClearDistance(path, s + frontOfRearAxle) - trafficGap;
+        if (!float.IsPositiveInfinity(gap))
+        {
+            target = Math.Min(target, MathF.Sqrt(2f * planDeceleration * Math.Max(0f, gap)));
+            if (gap <= 0.5f)
+            {
+                Keys(now, steer, 0, v > 0.15f);
+                return;
+            }
+        }
 
         if (remaining < 0.3f || (sight.Lit && remaining < 1.5f))
         {

@@ -29,14 +29,20 @@ public static class KeyboardTrial
         GameplayScenes.Register();
     }
 
-    /// <summary>Plays one level to its end (or to its clock running out) at 60 frames a second of game time.</summary>
-    public static Result Play(EngineHost host, int level, int seed)
+    /// <summary>
+    /// Plays one level to its end (or to its clock running out) at 60 frames a second of game
+    /// time. The seed is the driver's misjudgements' and the level's layout and traffic's alike,
+    /// so a trial replays.
+    /// </summary>
+    public static Result Play(EngineHost host, int level, int seed, Action? loaded = null)
     {
+        LevelRandom.FixedSeed = seed;
         var user = Main.Sington().GetUserData();
         user.nowlevel = level;
         user.isDayTime = true;
         SceneDirector.Load(GameplayScenes.Day);
         host.RunFrames(3, 1.0 / 60);
+        loaded?.Invoke();
         var rule = CarParkGameRule.instanse ?? throw new InvalidOperationException("The game scene has no level rules.");
         var creator = rule.roadMapCreator?.GetComponentInChildren<RoadMapCreator>(true)
                       ?? throw new InvalidOperationException($"Level {level} has no road.");

@@ -34,6 +34,7 @@ public sealed class LevelDemo : Behaviour
 
     protected override void OnCreate()
     {
+        if (mode == "autopilot") LevelRandom.FixedSeed = Autopilot.Seed;
         // Runs before the level rules start, so they place the chosen level under the scene's light.
         if (!int.TryParse(Environment.GetEnvironmentVariable(LevelVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
         var user = Main.Sington().GetUserData();

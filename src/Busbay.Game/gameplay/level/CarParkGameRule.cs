@@ -16,6 +16,7 @@ using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Gameplay.Stops;
+using Busbay.Game.Gameplay.Traffic;
 using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Game.Services;
 using Busbay.Game.UI;
@@ -75,6 +76,9 @@ public sealed class CarParkGameRule : Behaviour
     public static readonly Color MainTargetColour = new(0f, 1f, 0f, 1f);
     public static readonly Color OtherTargetColour = new(1f, 0f, 0f, 1f);
 
+    /// <summary>The level's ambient traffic: set in the scene, or the one the level's road brings.</summary>
+    public TrafficCtrlCenter? trafficCtrlCenter;
+
     private static readonly RunLocal<CarParkGameRule?> playing = new();
 
     /// <summary>The rule of the level being played, or null between levels.</summary>
@@ -121,6 +125,8 @@ public sealed class CarParkGameRule : Behaviour
 
         var user = Main.Sington().GetUserData();
         playedLevel = user.nowlevel;
+        // Every random choice of the level (its traffic, its layout, its passengers) comes from here on.
+        LevelRandom.Begin(playedLevel);
         if (!EditorLevel)
         {
             roadMapCreator = PlaceLevel(playedLevel);
@@ -132,10 +138,12 @@ public sealed class CarParkGameRule : Behaviour
             time = 1f;
         }
 
+        if (!trafficCtrlCenter.Alive() && roadMapCreator.Alive()) trafficCtrlCenter = roadMapCreator.GetComponentInChildren<TrafficCtrlCenter>(true);
         if (!userCar.Alive())
         {
             userCar = PlaceBus(user.nowcar);
-            // Handing the new bus to the traffic belongs here.
+            // The traffic measures near and far from the bus.
+            if (trafficCtrlCenter.Alive() && userCar.Alive()) trafficCtrlCenter.playerTarget = userCar.Transform;
         }
         uiCtrl?.lightButton?.Init();
         InitDashboards();

@@ -11,6 +11,7 @@ using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Menus;
+using Busbay.Game.Gameplay.Traffic;
 
 namespace Busbay.Game.Gameplay.Level;
 
@@ -44,6 +45,7 @@ public static class GameplayScenes
         var demo = Environment.GetEnvironmentVariable(DemoVariable);
         if (!string.IsNullOrEmpty(demo)) LevelDemo.PickMap();
         var theme = TileThemes.Of(SceneChanger.CurrentMap().itemSkin);
+        TrafficCars.SetNight(night);
         var followCamera = BuildCameraAndLight(night, theme);
         // After the light: the changer gives the day's sun the map's intensity.
         MapBackdrop.Build(theme);

@@ -5,7 +5,10 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Guidance;
+using Busbay.Game.Gameplay.Layout;
 using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Traffic;
+using Busbay.Game.Menus;
 
 namespace Busbay.Game.Gameplay.Roads;
 
@@ -62,6 +65,12 @@ public sealed class RoadMapCreator : Behaviour
 
     /// <summary>The mission built by the last rebuild; a new rebuild replaces it.</summary>
     [NotCopied] public SceneObject? mission;
+
+    /// <summary>Give the laid road its traffic and its random layout after each rebuild.</summary>
+    public bool creatTraffic = true;
+
+    /// <summary>The traffic of the last rebuild; a new rebuild replaces it.</summary>
+    [NotCopied] public TrafficCtrlCenter? traffic;
 
     /// <summary>The generator's draws; authoring tools seed it to make a road again.</summary>
     [NotCopied] public Random? random;
@@ -129,6 +138,13 @@ public sealed class RoadMapCreator : Behaviour
         {
             RoadMission.Remove(mission);
             mission = RoadMission.Build(this);
+        }
+
+        if (creatTraffic)
+        {
+            if (traffic.Alive()) ExtensityMethod.DestroyObject(traffic.SceneObject);
+            traffic = RoadTraffic.Build(loadmap, Transform.Parent ?? Transform, SceneChanger.index);
+            LevelLayout.Apply(loadmap, SceneChanger.index, finalPark.Alive() ? finalPark.Transform.Position : null, TileDresser.IsNight);
         }
     }
 

@@ -63,9 +63,15 @@ public static class RoadMission
         return root;
     }
 
-    /// <summary>Where the bus starts: the marker in the start tile (the first laid tile), or null.</summary>
+    /// <summary>
+    /// Where the bus starts: the marker in the start tile (the first laid tile), or the one its
+    /// random start chose and moved to the top of the scene; null when there is neither.
+    /// </summary>
     public static Transform? StartPoint(RoadMapCreator creator)
-        => creator.loadmap.Count > 0 && creator.loadmap[0].Alive() ? creator.loadmap[0].Transform.Find(CarStartPointName) : null;
+    {
+        if (creator.loadmap.Count == 0 || !creator.loadmap[0].Alive()) return null;
+        return creator.loadmap[0].Transform.Find(CarStartPointName) ?? World.Find(CarStartPointName)?.Transform;
+    }
 
     /// <summary>The bay of the level's final parking place, or null.</summary>
     public static ParkArea? FinalBay(RoadMapCreator creator)

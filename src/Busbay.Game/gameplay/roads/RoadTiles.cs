@@ -8,8 +8,10 @@ using Busbay.Engine.Rendering;
 using Busbay.Game.Gameplay.Guidance;
 using Busbay.Game.Gameplay.Minimap;
 using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Layout;
+using Busbay.Game.Gameplay.Props;
+using Busbay.Game.Gameplay.Traffic;
 using Busbay.Game.Gameplay.Triggers;
-using Busbay.Game.Gameplay.Vehicle;
 
 namespace Busbay.Game.Gameplay.Roads;
 
@@ -42,9 +44,6 @@ public static class RoadTiles
     public static readonly Vector3 StartPoint = new(0, 0.1f, -22f);
 
     public static readonly string[] CatalogueNames = [Straight, StraightStop, Turn, RoadWorks];
-
-    /// <summary>Footprints of the vehicles parked in the lots.</summary>
-    private static readonly Vector2 ParkedBus = new(2.6f, 12.1f), ParkedCar = new(1.9f, 4.3f);
 
     private static readonly Color MouthColour = new(1f, 0.72f, 0.2f);
 
@@ -90,6 +89,9 @@ public static class RoadTiles
         if (works) RoadWorksSection(t, zones);
 
         foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, seed);
+        // Cars turn back before road works instead of driving through them.
+        TrafficLanes.AddTo(t, shape, carLanes: !works, stop: stop is not null);
+        LevelLayout.AddStreetSkins(t, shape, stop is not null);
 
         root.AddComponent<Map>(m =>
         {
@@ -124,45 +126,31 @@ public static class RoadTiles
         foreach (var c in baysAt) BayPaint(bays, c, bayWidth, bayLength);
         TileDresser.Emit(t, "Bays", bays, TileDresser.Textured("bay", BayArt.ParkingBay, Color.White, 0.1f));
 
-        var parked = new PropBatch();
-        var zones = new SceneObject(TileCollision.ZonesName, t).Transform;
-        void Park(Mesh mesh, Vector2 footprint, Vector3 at, float yaw)
-        {
-            parked.Add(mesh, at, yaw);
-            TileCollision.Obstacle(zones, at, footprint, yaw);
-        }
         var lotObject = new SceneObject("ParkingLot", t);
         var lt = lotObject.Transform;
         var corner0 = Marker(lt, "RangeLimit0", new Vector3(LotMin.X, 0, LotMin.Y));
         var corner1 = Marker(lt, "RangeLimit1", new Vector3(LotMax.X, 0, LotMax.Y));
         var mouth = Marker(lt, start ? ParkingLotControl.ExitName : ParkingLotControl.EntranceName, new Vector3(0, 0, LotMax.Y));
-        if (start)
+        if (!start)
         {
-            Marker(t, "CarStartPoint", StartPoint);
-            // Buses of the depot waiting in the bays beside the one that leaves.
-            var paints = new[] { new Color(0.95f, 0.72f, 0.1f), new Color(0.2f, 0.5f, 0.85f), new Color(0.85f, 0.2f, 0.2f) };
-            // The bays either side of the leaving bus stay empty, so the chase camera behind it has a clear view.
-            for (var i = 0; i < baysAt.Count; i++)
-                if (i % 2 == 0 && MathF.Abs(baysAt[i].X - StartPoint.X) > bayWidth * 1.5f) Park(BusMeshes.Standing(BusDesigns.City, paints[i % paints.Length]), ParkedBus, baysAt[i] + new Vector3(0, 0, 0.5f), 180f);
-        }
-        else
-        {
-            // The final bays the level may choose from, in the middle of the row; cars in the end bays.
+            // The final bays the level may choose from, in the middle of the row.
             var mid = baysAt.Count / 2;
             for (var i = 0; i < FinalBayCount; i++)
             {
                 var b = Marker(t, FinalBayPrefix + i, baysAt[mid - FinalBayCount / 2 + i]);
                 b.LocalRotation = MathX.Euler(0, 180, 0);
             }
-            Park(PropMeshes.Car(new Color(0.3f, 0.6f, 0.35f)), ParkedCar, baysAt[0], 10f);
-            Park(PropMeshes.Car(new Color(0.8f, 0.8f, 0.82f)), ParkedCar, baysAt[^1], -5f);
         }
-        parked.Emit(t, "Parked", TileDresser.Plain("props", 0.3f));
-        AddParkingLotControl(lotObject, [corner0, corner1], mouth, start);
 
         GroundCollider(t);
-        TileCollision.EdgeZones(zones, shape);
+        TileCollision.EdgeZones(new SceneObject(TileCollision.ZonesName, t).Transform, shape);
         foreach (var theme in TileThemes.All) TileDresser.Dress(t, shape, theme, start ? 53 : 59);
+        // No cars drive into the lots: the road's traffic turns back before the lot tile.
+        TrafficLanes.AddTo(t, shape, carLanes: false, stop: false);
+        // The start points, the parked buses or cars and the gate vary from start to start.
+        var gate = start ? LevelLayout.AddDepot(t, baysAt, StartPoint, LotMax) : LevelLayout.AddFinalLot(t, baysAt, LotMax);
+        // The gate at its mouth is the lot's door for the parking-lot guidance.
+        AddParkingLotControl(lotObject, [corner0, corner1], mouth, start, gate);
 
         root.AddComponent<Map>(m => m.outMapVec = new Vector2(0, 1));
         root.AddComponent<MiniMapKuai>(k => k.mapSprite = TileBlockArt.Block("Lot", shape));
@@ -191,16 +179,24 @@ public static class RoadTiles
 
     /// <summary>
     /// The lot's guidance: its rectangle by two corners and its mouth (the start lot's exit, the
-    /// final lot's entrance) with the mouth's minimap marker; a gate can hang on the mouth.
+    /// final lot's entrance) with the mouth's minimap marker and the gate that stands there.
     /// </summary>
-    private static void AddParkingLotControl(SceneObject lot, Transform[] corners, Transform mouth, bool start)
+    private static void AddParkingLotControl(SceneObject lot, Transform[] corners, Transform mouth, bool start, DoorTrigger gate)
     {
         MiniMapPoint.Add(mouth.SceneObject, start ? MiniMapArt.Exit : MiniMapArt.Entrance, MouthColour, 48f, alwaysShow: true);
         lot.AddComponent<ParkingLotControl>(c =>
         {
             c.rangeLimit = corners;
-            if (start) c.exit = mouth;
-            else c.entrance = mouth;
+            if (start)
+            {
+                c.exit = mouth;
+                c.exitDoorTrigger = gate;
+            }
+            else
+            {
+                c.entrance = mouth;
+                c.entranceDoorTrigger = gate;
+            }
         });
     }
 

@@ -3,6 +3,7 @@ using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
+using Busbay.Game.Gameplay.Props;
 
 namespace Busbay.Game.Gameplay.Roads;
 
@@ -47,8 +48,9 @@ public static class TileDresser
         var roofs = new MeshBuilder();
         var props = new PropBatch();
         var lampGlass = new PropBatch();
+        var pools = new List<Vector3>();
         PlaceBuildings(shape, theme, rng, facades, roofs, props);
-        PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones);
+        PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones, pools);
         PlaceLotWalls(shape, theme, props);
         var uv = theme.Buildings switch
         {
@@ -61,6 +63,7 @@ public static class TileDresser
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
         props.Emit(root, "Props", Plain("props", 0.15f));
         lampGlass.Emit(root, "LampGlass", LampGlass);
+        StreetLightPools.Add(root, pools, root.Find("LampGlass")?.SceneObject);
     }
 
     // ----- the surfaces a map's textures go on -----
@@ -107,9 +110,15 @@ public static class TileDresser
     /// <summary>The street lamps' glass, shared by every tile: dark by day, lit at night.</summary>
     public static Material LampGlass => Plain("lamp-glass", 0.3f);
 
+    /// <summary>Whether the scene being played is a night scene (the lamps are lit).</summary>
+    public static bool IsNight { get; private set; }
+
     /// <summary>Lights or darkens every street lamp's glass, for the scene about to be played.</summary>
     public static void SetNight(bool night)
-        => LampGlass.SetColor(Material.EmissionProperty, night ? new Color(1.5f, 1.25f, 0.8f) : Color.Black);
+    {
+        IsNight = night;
+        LampGlass.SetColor(Material.EmissionProperty, night ? new Color(1.5f, 1.25f, 0.8f) : Color.Black);
+    }
 
     private static void BuildPavements(TileShape shape, TileTheme theme, MeshBuilder top, MeshBuilder face)
     {
@@ -203,7 +212,7 @@ public static class TileDresser
     public static readonly Vector2 LampFootprint = new(0.5f, 0.5f), PlanterFootprint = new(1.7f, 1.7f),
         BenchFootprint = new(2.1f, 0.7f), BarrierFootprint = new(2.1f, 0.3f);
 
-    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props, PropBatch lampGlass, Transform zones)
+    private static void PlaceStreetFurniture(TileShape shape, TileTheme theme, Random rng, PropBatch props, PropBatch lampGlass, Transform zones, List<Vector3> pools)
     {
         var kerbToBack = TileShape.PavementWidth;
         for (var s = shape.StartS + 8f; s < shape.EndS - 4f; s += 26f)
@@ -222,6 +231,8 @@ public static class TileDresser
                     props.Add(PropMeshes.StreetLampPost, lampAt, towardRoad);
                     lampGlass.Add(PropMeshes.StreetLampGlass, lampAt, towardRoad);
                     TileCollision.Obstacle(zones, lampAt, LampFootprint, towardRoad);
+                    // The lamp's head reaches out over the road; its light falls there.
+                    pools.Add(lampAt - r * PropMeshes.StreetLampLightOffset.Z);
                 }
                 var back = p + r * (kerb + kerbToBack + 1.5f);
                 switch (theme.Buildings)

@@ -42,36 +42,65 @@ public static class CharacterArt
         o.GetComponent<MeshRenderer>()!.SharedMaterial = Paint(c);
     }
 
+    /// <summary>The escort who brings the passengers to the bus: uniform, high-visibility vest, cap.</summary>
+    public static readonly FigureLook Escort = new(Uniform, Uniform, new Color(0.25f, 0.16f, 0.1f), FigureLook.Headwear.Cap, Uniform, Vest);
+
+    /// <summary>A waiting passenger in the given shirt.</summary>
+    public static FigureLook Passenger(Color shirt) => new(shirt, Trousers, new Color(0.25f, 0.16f, 0.1f));
+
     /// <summary>One person's meshes under <paramref name="parent"/>, feet at its origin.</summary>
-    public static void Person(Transform parent, Vector3 at, Color shirt, bool escort)
+    public static void Person(Transform parent, Vector3 at, Color shirt, bool escort) => Person(parent, at, escort ? Escort : Passenger(shirt));
+
+    /// <summary>One person dressed in <paramref name="look"/> under <paramref name="parent"/>, feet at its origin.</summary>
+    public static void Person(Transform parent, Vector3 at, FigureLook look)
     {
         var p = new SceneObject("Person", parent).Transform;
         p.LocalPosition = at;
-        Part(PrimitiveType.Capsule, p, new Vector3(-0.11f, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), escort ? Uniform : Trousers);
-        Part(PrimitiveType.Capsule, p, new Vector3(0.11f, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), escort ? Uniform : Trousers);
-        Part(PrimitiveType.Capsule, p, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.42f, 0.32f), escort ? Uniform : shirt);
-        if (escort) Part(PrimitiveType.Cube, p, new Vector3(0, 1.15f, 0), new Vector3(0.52f, 0.34f, 0.34f), Vest);
-        Part(PrimitiveType.Capsule, p, new Vector3(-0.31f, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), escort ? Uniform : shirt);
-        Part(PrimitiveType.Capsule, p, new Vector3(0.31f, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), escort ? Uniform : shirt);
+        foreach (var x in new[] { -0.11f, 0.11f }) Part(PrimitiveType.Capsule, p, new Vector3(x, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), look.Trousers);
+        Part(PrimitiveType.Capsule, p, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.42f, 0.32f), look.Shirt);
+        if (look.Vest is { } vest) Part(PrimitiveType.Cube, p, new Vector3(0, 1.15f, 0), new Vector3(0.52f, 0.34f, 0.34f), vest);
+        foreach (var x in new[] { -0.31f, 0.31f }) Part(PrimitiveType.Capsule, p, new Vector3(x, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), look.Shirt);
         Part(PrimitiveType.Sphere, p, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
-        if (escort) Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.76f, 0), new Vector3(0.3f, 0.05f, 0.3f), Uniform);
-        else Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), new Color(0.25f, 0.16f, 0.1f));
+        var hat = look.HatColour ?? look.Hair;
+        switch (look.Hat)
+        {
+            case FigureLook.Headwear.Cap:
+                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.76f, 0), new Vector3(0.3f, 0.05f, 0.3f), hat);
+                break;
+            case FigureLook.Headwear.HardHat:
+                Part(PrimitiveType.Sphere, p, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.2f, 0.34f), hat);
+                break;
+            case FigureLook.Headwear.SunHat:
+                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.73f, 0), new Vector3(0.48f, 0.015f, 0.48f), hat);
+                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.8f, 0), new Vector3(0.26f, 0.07f, 0.26f), hat);
+                break;
+            default:
+                Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), look.Hair);
+                break;
+        }
     }
 
     /// <summary>An animated figure object: the object carries the animator, its "Body" child the meshes.</summary>
     public static Animator Figure(string name, Transform parent, Vector3 localPosition, bool escort, int people = 1, int colourSeed = 0)
+        => Figure(name, parent, localPosition, Enumerable.Range(0, people).Select(i => escort ? Escort : Passenger(Shirts[(colourSeed + i) % Shirts.Length])).ToArray());
+
+    /// <summary>
+    /// An animated figure object of one person per look, queued one behind the other, starting
+    /// in the animator state <paramref name="startState"/>.
+    /// </summary>
+    public static Animator Figure(string name, Transform parent, Vector3 localPosition, FigureLook[] looks, string startState = "IdleStand")
     {
         var root = new SceneObject(name, parent);
         root.Transform.LocalPosition = localPosition;
         var body = new SceneObject("Body", root.Transform).Transform;
-        for (var i = 0; i < people; i++)
+        for (var i = 0; i < looks.Length; i++)
         {
             // A short queue, one behind the other, slightly staggered.
             var at = new Vector3((i % 2 == 0 ? 0f : 0.25f), 0, -0.7f * i);
-            Person(body, at, Shirts[(colourSeed + i) % Shirts.Length], escort);
+            Person(body, at, looks[i]);
         }
         var animator = root.AddComponent<Animator>(a => a.Body = body);
-        root.AddComponent<FigureMotions>();
+        root.AddComponent<FigureMotions>(m => m.startState = startState);
         return animator;
     }
 

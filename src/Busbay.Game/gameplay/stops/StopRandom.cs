@@ -1,8 +1,9 @@
 using Busbay.Engine.Core;
+using Busbay.Game.Gameplay.Level;
 
 namespace Busbay.Game.Gameplay.Stops;
 
-/// <summary>The stop's random picks: a draw from 0 to 100 × n − 1 taken modulo n.</summary>
+/// <summary>The stop's random picks: a draw from 0 to 100 × n − 1 taken modulo n, seeded with the level.</summary>
 public static class StopRandom
 {
     private static readonly RunLocal<Random> source = new(() => new Random());
@@ -14,5 +15,5 @@ public static class StopRandom
         set => source.Value = value;
     }
 
-    public static int Pick(int count) => count <= 0 ? -1 : Source.Next(0, 100 * count) % count;
+    public static int Pick(int count) => LevelRandom.Pick(Source, count);
 }

@@ -1,8 +1,9 @@
 using Busbay.Engine.Core;
+using Busbay.Game.Gameplay.Level;
 
 namespace Busbay.Game.Gameplay.Vehicle;
 
-/// <summary>The random picks of the bus models: a draw from 0 to 100 × n − 1 taken modulo n.</summary>
+/// <summary>The random picks of the bus models: a draw from 0 to 100 × n − 1 taken modulo n, seeded with the level.</summary>
 public static class VehicleRandom
 {
     private static readonly RunLocal<Random> source = new(() => new Random());
@@ -15,5 +16,5 @@ public static class VehicleRandom
     }
 
     /// <summary>An index into a list of <paramref name="count"/> entries, or -1 for an empty list.</summary>
-    public static int Pick(int count) => count <= 0 ? -1 : Source.Next(0, 100 * count) % count;
+    public static int Pick(int count) => LevelRandom.Pick(Source, count);
 }

@@ -29,6 +29,8 @@ internal sealed class RoadLevelFixture
     {
         this.host = host;
         Main.Sington().GetUserData().nowlevel = level;
+        // The level's traffic and layout are drawn from the autopilot's seed, so every run is the same.
+        LevelRandom.FixedSeed = Autopilot.Seed;
         RoadContent.Register();
         // The game's own buses, as the player gets them (not the stand-in the level rules fall back to).
         VehicleArt.Register();

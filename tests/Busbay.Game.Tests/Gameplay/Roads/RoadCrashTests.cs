@@ -162,14 +162,25 @@ public sealed class RoadCrashTests : GameTest
     [Fact]
     public void A_car_parked_in_the_final_lot_is_a_crash()
     {
-        // The lot's end bays hold parked cars: the first one in the middle of the bay at the lot's left end.
-        Lay(RoadTiles.EndLot, 0, new Vector3(-25f, 0.05f, -10f), 180f, 10f);
+        // The lot's bays hold parked cars chosen at the lot's start: the bus is set 10 m in front
+        // of the one furthest left and rolls nose first into it.
+        Busbay.Game.Gameplay.Traffic.TrafficCars.Register();
+        Busbay.Game.Gameplay.Layout.ParkedVehicles.Register();
+        var tile = Lay(RoadTiles.EndLot, 0, new Vector3(0, 0.05f, 0f), 180f, 0f);
+        var car = tile.GetComponentsInChildren<Busbay.Game.Gameplay.Layout.RandomBarrierCar>().MinBy(c => c.Transform.Position.X);
+        Assert.NotNull(car);
+        var target = car!.Transform.Position;
+        var body = bus.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        bus.Transform.Position = new Vector3(target.X, 0.05f, target.Z + 10f);
+        body.IsKinematic = false;
+        body.Velocity = bus.Transform.Forward * (10f / 3.6f);
         for (var i = 0; i < 1500 && listener.heard.Count == 0; i++) Drive(180f, 10f);
 
         Assert.NotEmpty(listener.heard);
         var zone = listener.heard[0].sender!.Transform.Position;
-        output.WriteLine($"crashed at {bus.Transform.Position}, zone at {zone}");
-        Assert.True(Vector2.Distance(new Vector2(zone.X, zone.Z), new Vector2(-25f, -37f)) < 0.5f, $"the crash came from a zone at {zone}");
+        output.WriteLine($"crashed at {bus.Transform.Position}, zone at {zone}, car at {target}");
+        Assert.True(Vector2.Distance(new Vector2(zone.X, zone.Z), new Vector2(target.X, target.Z)) < 0.5f, $"the crash came from a zone at {zone}");
     }
 
     [Theory]
