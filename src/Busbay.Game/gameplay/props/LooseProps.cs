@@ -11,15 +11,15 @@ namespace Busbay.Game.Gameplay.Props;
 public static class LooseProps
 {
     /// <summary>A cone standing at a local position: solid, with a trigger round it that sets it loose.</summary>
-    public static BreakCollisionItem Cone(Transform parent, Vector3 localPosition)
+    public static BreakCollisionItem Cone(Transform? parent, Vector3 localPosition)
     {
         var o = new SceneObject("Cone", parent) { Layer = Layers.Prop };
         o.Transform.LocalPosition = localPosition;
         o.AddComponent<MeshFilter>(f => f.SharedMesh = PropMeshes.TrafficCone);
         o.AddComponent<MeshRenderer>(r => r.SharedMaterial = TileDresser.Plain("props", 0.3f));
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.4f, 0.7f, 0.4f); c.Center = new Vector3(0, 0.35f, 0); c.Friction = 0.7f; });
-        var near = new SceneObject("ConeZone", o.Transform) { Layer = Layers.Prop };
-        near.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.2f, 1.6f, 2.2f); c.Center = new Vector3(0, 0.8f, 0); c.IsTrigger = true; });
+        // The trigger round it is on the cone itself, so that the cone hears what enters it.
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.2f, 1.6f, 2.2f); c.Center = new Vector3(0, 0.8f, 0); c.IsTrigger = true; });
         return o.AddComponent<BreakCollisionItem>(b => b.mass = 6f);
     }
 }

@@ -3,6 +3,7 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Physics;
+using Busbay.Engine.Rendering;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Triggers;
@@ -48,8 +49,11 @@ public sealed class AICar : Behaviour
     /// <summary>How quickly the car gathers or sheds speed, m/s², when it pulls away or slows for a limit.</summary>
     public float acceleration = 4f;
 
-    /// <summary>A car held up this long (seconds of game time) is taken off the road and put back further on.</summary>
-    public float giveUpSeconds = 12f;
+    /// <summary>
+    /// A car held up this long (seconds of game time) out of the player's sight is taken off the
+    /// road and put back further on; after four times as long it goes even in sight.
+    /// </summary>
+    public float giveUpSeconds = 20f;
 
     /// <summary>A ghost is not put back on the road nearer the player than this (flat metres).</summary>
     public float minRealDistance = 25f;
@@ -68,13 +72,14 @@ public sealed class AICar : Behaviour
     /// <summary>The speed the car moves at now; it eases towards <see cref="speed"/> or a path's limit.</summary>
     [NotCopied] public float currentSpeed;
 
-    /// <summary>Game seconds the car has been held up without a break.</summary>
+    /// <summary>Game seconds the car has been held up (stopped, or standing behind something) without a break.</summary>
     [NotCopied] public float stoppedSeconds;
+
+    /// <summary>The traffic car this one is keeping its distance to, if any.</summary>
+    [NotCopied] public AICar? following;
 
     // The colliders now counted by triggerNumber, so a car waiting on another that waits on it can tell.
     private readonly List<Collider> obstacles = new();
-    // Obstacles this car has decided to go past (a car that waits for it); they no longer hold it up.
-    private readonly List<Collider> yieldedTo = new();
     private bool started;
     private TrafficCtrlCenter? center;
 
@@ -100,17 +105,20 @@ public sealed class AICar : Behaviour
     {
         if (!started || isGhost) return;
         var dt = Clock.Delta;
-        if (!isRun)
-        {
-            if (dt <= 0f) return;
-            currentSpeed = 0f;
-            stoppedSeconds += dt;
-            if (stoppedSeconds > giveUpSeconds) GiveUp("held up for " + giveUpSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
-            return;
-        }
-        stoppedSeconds = 0f;
-        AICtrl();
+        if (dt <= 0f) return;
+        if (!isRun) currentSpeed = 0f;
+        else AICtrl();
+        if (isGhost) return;
+        stoppedSeconds = currentSpeed < 0.05f ? stoppedSeconds + dt : 0f;
+        // Two cars each waiting for the other would wait for ever: the younger one makes way,
+        // leaving the road where the player does not see it go.
+        if (stoppedSeconds > 2f && !InSight && MustMakeWay()) GiveUp("made way for another car");
+        else if (stoppedSeconds > giveUpSeconds && (!InSight || stoppedSeconds > giveUpSeconds * 4f))
+            GiveUp("was held up for " + stoppedSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
+
+    /// <summary>Whether a camera sees the car's model now.</summary>
+    private bool InSight => carModel.Alive() && carModel.GetComponentInChildren<Renderer>() is { IsVisible: true };
 
     /// <summary>One steering step: drive ahead, turn towards the target, spin the wheels, move the target on when near.</summary>
     public void AICtrl()
@@ -166,9 +174,13 @@ public sealed class AICar : Behaviour
         var start = radius + 0.1f;
         var origin = t.Position + t.Up * 0.8f + t.Forward * (half + start);
         var ahead = float.PositiveInfinity;
+        following = null;
         if (PhysicsQuery.SphereCast(origin, radius, t.Forward, out var hit, followDistance, LayerMask.Of(Layers.Vehicle), QueryTriggers.Ignore)
             && OnMyWay(hit.Point, hit.Distance + start + half))
+        {
             ahead = hit.Distance + start;
+            following = ExtensityMethod.BodyRootOf(hit.Collider).GetComponent<AICar>();
+        }
         // The bus is given room: as soon as a corner of it is in this car's lane ahead (pulling
         // out of a stop, say), the car holds back for it.
         if (center.Alive() && center.PlayerCorners(out var corners))
@@ -339,7 +351,6 @@ public sealed class AICar : Behaviour
         GetNextTarget();
         triggerNumber = 0;
         obstacles.Clear();
-        yieldedTo.Clear();
         isRun = true;
         stoppedSeconds = 0f;
         currentSpeed = speed;
@@ -409,7 +420,7 @@ public sealed class AICar : Behaviour
             aiRigidbody.IsKinematic = false;
             aiRigidbody.Velocity = Transform.Forward * 2f;
         }
-        if (!yieldedTo.Contains(other)) isRun = false;
+        isRun = false;
         triggerNumber++;
         obstacles.Add(other);
     }
@@ -419,7 +430,6 @@ public sealed class AICar : Behaviour
         if (!TriggerCondition(other) || IsOwn(other)) return;
         triggerNumber--;
         obstacles.Remove(other);
-        yieldedTo.Remove(other);
         if (triggerNumber <= 0)
         {
             triggerNumber = 0;
@@ -444,7 +454,7 @@ public sealed class AICar : Behaviour
     {
         if (isGhost) return;
         obstacles.RemoveAll(c => !c.Alive() || !c.Enabled);
-        if (triggerNumber > 0 && !MayGoFirst())
+        if (triggerNumber > 0)
         {
             Invoke(nameof(ReBack), 4f);
             return;
@@ -461,23 +471,22 @@ public sealed class AICar : Behaviour
     }
 
     /// <summary>
-    /// Two cars that each wait for the other would wait for ever: when every obstacle is a car
-    /// waiting on this one, the older car (lower id) goes first and stops counting them.
+    /// Whether this car and another stand each waiting for the other (nose to nose, say), and
+    /// this one is the younger, which makes way.
     /// </summary>
-    private bool MayGoFirst()
+    private bool MustMakeWay()
     {
+        if (following is { } ahead && ahead.following == this && ahead.isRun && Younger(ahead)) return true;
         if (obstacles.Count == 0) return false;
         foreach (var c in obstacles)
         {
-            if (yieldedTo.Contains(c)) continue;
-            if (ExtensityMethod.BodyRootOf(c).GetComponent<AICar>() is not { } car || car.isGhost || car.isRun) return false;
-            if (!car.obstacles.Any(IsOwn)) return false;
-            if (car.SceneObject.InstanceId < SceneObject.InstanceId) return false;
+            if (!c.Alive() || ExtensityMethod.BodyRootOf(c).GetComponent<AICar>() is not { } car || car.isGhost || car.isRun) return false;
+            if (!car.obstacles.Any(IsOwn) || !Younger(car)) return false;
         }
-        foreach (var c in obstacles)
-            if (!yieldedTo.Contains(c)) yieldedTo.Add(c);
         return true;
     }
+
+    private bool Younger(AICar other) => SceneObject.InstanceId > other.SceneObject.InstanceId;
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

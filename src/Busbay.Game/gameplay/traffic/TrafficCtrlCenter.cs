@@ -105,11 +105,12 @@ public sealed class TrafficCtrlCenter : Behaviour
     public static IEnumerable<float> Places(float length, float spacing, float chance)
     {
         if (length <= 0f || spacing <= 0f) yield break;
-        var s = 0f;
-        while (true)
+        // Worked out from k each time: adding the step up would drift and lose the place at the end.
+        for (var k = 1; ; k++)
         {
-            s += spacing / length;
-            if (s > 1f) yield break;
+            var s = k * spacing / length;
+            if (s > 1f + 1e-5f) yield break;
+            s = MathF.Min(s, 1f);
             if (LevelRandom.Source.NextDouble() < chance) yield return s;
             if (s >= 1f) yield break;
         }

@@ -25,12 +25,12 @@ internal sealed class RoadLevelFixture
 
     private readonly EngineHost host;
 
-    public RoadLevelFixture(EngineHost host, int level)
+    public RoadLevelFixture(EngineHost host, int level, int seed = Autopilot.Seed, bool night = false)
     {
         this.host = host;
         Main.Sington().GetUserData().nowlevel = level;
-        // The level's traffic and layout are drawn from the autopilot's seed, so every run is the same.
-        LevelRandom.FixedSeed = Autopilot.Seed;
+        // The level's traffic and layout are drawn from a fixed seed (the autopilot's unless told), so every run is the same.
+        LevelRandom.FixedSeed = seed;
         RoadContent.Register();
         // The game's own buses, as the player gets them (not the stand-in the level rules fall back to).
         VehicleArt.Register();
@@ -39,7 +39,7 @@ internal sealed class RoadLevelFixture
         MissionTemplates.Register();
         SceneDirector.Register(SceneName, _ =>
         {
-            GameplayScenes.Build(night: false);
+            GameplayScenes.Build(night);
             new SceneObject("Tip closer").AddComponent<TipCloser>();
         });
         SceneDirector.Load(SceneName);
