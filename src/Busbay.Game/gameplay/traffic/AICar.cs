@@ -366,6 +366,12 @@ public sealed class AICar : Behaviour
         var at = path.GetPosition(path.DistanceToParameter(nowDistance));
         if (FlatDistance(at, player) < minRealDistance) return false;
         var size = aiCollider is BoxCollider box ? box.Size : new Vector3(2f, 1.5f, 4.5f);
+        // Other traffic cars by where they are now: one that came back this frame is not yet
+        // where the physics world thinks it is.
+        if (center.Alive())
+            foreach (var other in center.cars)
+                if (other != this && other.Alive() && !other.isGhost && FlatDistance(other.Transform.Position, at) < size.Z / 2f + 5f)
+                    return false;
         var rot = MathX.Euler(0, MathX.ToEuler(path.GetRotation(path.DistanceToParameter(nowDistance))).Y, 0);
         var centre = at + Vector3.Transform(new Vector3(0, size.Y / 2f + 0.3f, 0), rot);
         var half = size / 2f + new Vector3(0.6f, 0f, 1.5f);
