@@ -18,6 +18,7 @@ var all = new (string Name, Action Run)[]
     ("ui", UiBench.Run),
     ("widgets", WidgetBench.Run),
     ("level", LevelBench.Run),
+    ("traffic", TrafficBench.Run),
     ("garage", GarageBench.Run),
     ("hud", GuidanceHudBench.Run),
     ("promotion", PromotionBench.Run),

@@ -26,6 +26,12 @@ public static class RoadTraffic
     /// <summary>While the bus is this near a turn (flat metres), cars wait at the line before it.</summary>
     public const float GiveWayRadius = 45f;
 
+    /// <summary>
+    /// When set, the chance that a candidate place gets a car or a pedestrian in every level, in
+    /// place of the centre's own; the benchmarks fill every path with it.
+    /// </summary>
+    public static float? FillChance;
+
     /// <summary>Builds the traffic centre of a laid road under <paramref name="parent"/>, for theme <paramref name="theme"/>.</summary>
     public static TrafficCtrlCenter Build(IReadOnlyList<Map> tiles, Transform? parent, int theme)
     {
@@ -47,6 +53,7 @@ public static class RoadTraffic
         {
             c.carPrefab = TrafficThemes.CarTemplates(theme);
             c.peoplePrefab = TrafficThemes.PeopleTemplates(theme);
+            if (FillChance is { } chance) c.creatCarChance = c.creatPeopleChance = chance;
         });
         Link(carHolder, traffic);
         return traffic;
