@@ -18,8 +18,14 @@ public sealed class ItemSkin : Behaviour
 {
     public const string Folder = "Skin/";
 
-    /// <summary>The skin set that the last <see cref="ChangeSkin"/> loaded.</summary>
-    public static ItemSkin? loadSkinItem;
+    private static readonly RunLocal<ItemSkin?> loaded = new();
+
+    /// <summary>The skin set that the last <see cref="ChangeSkin"/> of the run loaded.</summary>
+    public static ItemSkin? loadSkinItem
+    {
+        get => loaded.Value;
+        set => loaded.Value = value;
+    }
 
     public ItemSkinMember[] skinList = [];
     public string type = "Tree";

@@ -11,7 +11,14 @@ namespace Busbay.Game.Gameplay.Layout;
 /// </summary>
 public sealed class LevelMap : Behaviour
 {
-    public static LevelMap? _Instance;
+    private static readonly RunLocal<LevelMap?> instance = new();
+
+    /// <summary>The scene's level map: the last one created in the run.</summary>
+    public static LevelMap? _Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public float carHeight = 3f;
     public List<MotorMissionPoint> motorMissionPointList = new();

@@ -1,3 +1,4 @@
+using Busbay.Engine.Core;
 using Busbay.Engine.Diagnostics;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Vehicle;
@@ -12,21 +13,36 @@ namespace Busbay.Game.Gameplay.Level;
 /// </summary>
 public static class LevelRandom
 {
-    /// <summary>When set, every level starts with this seed instead of a fresh one.</summary>
-    public static int? FixedSeed;
+    // What the run has chosen and drawn: the fixed seed, the last level's seed and its generator.
+    private sealed class RunState
+    {
+        public int? FixedSeed;
+        public int Seed;
+        public Random Source = new();
+    }
+
+    private static readonly RunLocal<RunState> run = new(() => new RunState());
+
+    /// <summary>When set, every level of the run starts with this seed instead of a fresh one.</summary>
+    public static int? FixedSeed
+    {
+        get => run.Value.FixedSeed;
+        set => run.Value.FixedSeed = value;
+    }
 
     /// <summary>The seed of the level that started last.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed => run.Value.Seed;
 
     /// <summary>The level's generator for traffic and layout.</summary>
-    public static Random Source { get; private set; } = new();
+    public static Random Source => run.Value.Source;
 
     /// <summary>Seeds every level generator for a level start and logs the seed.</summary>
     public static int Begin(int level)
     {
-        var seed = FixedSeed ?? Random.Shared.Next();
-        Seed = seed;
-        Source = new Random(seed);
+        var state = run.Value;
+        var seed = state.FixedSeed ?? Random.Shared.Next();
+        state.Seed = seed;
+        state.Source = new Random(seed);
         // The stops and the parked buses keep generators of their own (their tests script them);
         // they are seeded from the same seed, so the whole level replays.
         StopRandom.Source = new Random(unchecked(seed * 31 + 1));

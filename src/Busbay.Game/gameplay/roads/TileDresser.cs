@@ -111,12 +111,14 @@ public static class TileDresser
     public static Material LampGlass => Plain("lamp-glass", 0.3f);
 
     /// <summary>Whether the scene being played is a night scene (the lamps are lit).</summary>
-    public static bool IsNight { get; private set; }
+    public static bool IsNight => night.Value;
+
+    private static readonly RunLocal<bool> night = new();
 
     /// <summary>Lights or darkens every street lamp's glass, for the scene about to be played.</summary>
     public static void SetNight(bool night)
     {
-        IsNight = night;
+        TileDresser.night.Value = night;
         LampGlass.SetColor(Material.EmissionProperty, night ? new Color(1.5f, 1.25f, 0.8f) : Color.Black);
     }
 

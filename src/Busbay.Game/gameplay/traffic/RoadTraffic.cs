@@ -30,7 +30,13 @@ public static class RoadTraffic
     /// When set, the chance that a candidate place gets a car or a pedestrian in every level, in
     /// place of the centre's own; the benchmarks fill every path with it.
     /// </summary>
-    public static float? FillChance;
+    public static float? FillChance
+    {
+        get => fillChance.Value;
+        set => fillChance.Value = value;
+    }
+
+    private static readonly RunLocal<float?> fillChance = new();
 
     /// <summary>Builds the traffic centre of a laid road under <paramref name="parent"/>, for theme <paramref name="theme"/>.</summary>
     public static TrafficCtrlCenter Build(IReadOnlyList<Map> tiles, Transform? parent, int theme)

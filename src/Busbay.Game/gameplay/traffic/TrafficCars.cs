@@ -156,13 +156,15 @@ public static class TrafficCars
         new(0.5f, 0.1f, 0.2f), new(0.85f, 0.8f, 0.6f),
     ];
 
-    private static readonly Dictionary<string, Material> materials = new();
+    // The run's own materials: a night scene changes the lamps' material, so runs must not share them.
+    private static readonly RunLocal<Dictionary<string, Material>> materials = new(() => new());
 
     private static Material Shared(string key, Func<Material> make)
     {
-        lock (materials)
+        var all = materials.Value;
+        lock (all)
         {
-            if (!materials.TryGetValue(key, out var m)) materials[key] = m = make();
+            if (!all.TryGetValue(key, out var m)) all[key] = m = make();
             return m;
         }
     }
