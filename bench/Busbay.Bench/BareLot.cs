@@ -19,6 +19,8 @@ public sealed class BareLot : ILotSide
 {
     private readonly Jitter2.World world = new() { SubstepCount = 1 };
     private readonly RigidBody[] cars = new RigidBody[LotLayout.Cars];
+    private readonly BareSensor[] sensors;
+    private readonly bool traffic;
     private readonly BareWheels busWheels;
 
     // Jitter2's own stage timings, and the step times, awake bodies and contacts of the kept steps.
@@ -42,14 +44,28 @@ public sealed class BareLot : ILotSide
         bus.Position = (JVector)LotLayout.BusStart + com;
         bus.Friction = LotLayout.BusFriction;
         bus.Damping = (0f, LotLayout.BusAngularDamping);
-        busWheels = new BareWheels(world, bus, com, p => p is BareZone);
+        busWheels = new BareWheels(world, bus, com, p => p is BareZone or BareSensor);
+        traffic = layout.Traffic;
+        sensors = new BareSensor[traffic ? LotLayout.Cars : 0];
         for (var i = 0; i < LotLayout.Cars; i++)
         {
             var c = world.CreateRigidBody();
             c.AddShape(new BoxShape(LotLayout.CarSize.X, LotLayout.CarSize.Y, LotLayout.CarSize.Z));
-            c.MotionType = MotionType.Kinematic;
             c.Position = LotLayout.CarPosition(i, 0);
             c.Friction = LotLayout.Friction;
+            if (traffic)
+            {
+                c.SetMassInertia(LotLayout.TrafficCarMass);
+                c.Orientation = (JQuaternion)System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, LotLayout.CarYaw(i, 0));
+                c.Damping = (0f, LotLayout.PropAngularDamping);
+                sensors[i] = new BareSensor();
+                sensors[i].Place(c.Position, c.Orientation);
+                world.DynamicTree.AddProxy(sensors[i], true);
+            }
+            else
+            {
+                c.MotionType = MotionType.Kinematic;
+            }
             cars[i] = c;
         }
         foreach (var at in layout.PropPositions)
@@ -74,7 +90,18 @@ public sealed class BareLot : ILotSide
         for (var i = 0; i < cars.Length; i++)
         {
             var target = (JVector)LotLayout.CarPosition(i, step);
-            cars[i].Velocity = (target - cars[i].Position) * (1f / LotLayout.StepSeconds);
+            if (traffic)
+            {
+                // Put in place, as the traffic's cars are, their sensors with them.
+                cars[i].Position = target;
+                cars[i].Orientation = (JQuaternion)System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, LotLayout.CarYaw(i, step));
+                sensors[i].Place(cars[i].Position, cars[i].Orientation);
+                world.DynamicTree.Update(sensors[i]);
+            }
+            else
+            {
+                cars[i].Velocity = (target - cars[i].Position) * (1f / LotLayout.StepSeconds);
+            }
         }
         var (throttle, steer) = LotLayout.Inputs(step);
         busWheels.Drive(throttle, steer, LotLayout.StepSeconds);
@@ -105,9 +132,31 @@ public sealed class BareLot : ILotSide
         public JBoundingBox WorldBoundingBox { get; } = box;
     }
 
-    /// <summary>Keeps the zones out of every pair.</summary>
+    /// <summary>A traffic car's sensor in the tree: a box ahead of the car, moved with it.</summary>
+    private sealed class BareSensor : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; private set; }
+
+        public void Place(JVector car, JQuaternion orientation)
+        {
+            var rot = JMatrix.CreateFromQuaternion(orientation);
+            var centre = car + JVector.Transform(LotLayout.SensorOffset, rot);
+            // The box of the turned sensor: its half size seen along each world axis.
+            JVector half = LotLayout.SensorSize / 2f;
+            var extent = new JVector(
+                MathF.Abs(rot.M11) * half.X + MathF.Abs(rot.M12) * half.Y + MathF.Abs(rot.M13) * half.Z,
+                MathF.Abs(rot.M21) * half.X + MathF.Abs(rot.M22) * half.Y + MathF.Abs(rot.M23) * half.Z,
+                MathF.Abs(rot.M31) * half.X + MathF.Abs(rot.M32) * half.Y + MathF.Abs(rot.M33) * half.Z);
+            WorldBoundingBox = new JBoundingBox(centre - extent, centre + extent);
+        }
+    }
+
+    /// <summary>Keeps the zones and sensors out of every pair.</summary>
     private sealed class SkipZones : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => a is not BareZone && b is not BareZone;
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => a is not BareZone and not BareSensor && b is not BareZone and not BareSensor;
     }
 }

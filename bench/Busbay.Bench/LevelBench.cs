@@ -24,12 +24,12 @@ namespace Busbay.Bench;
 public static class LevelBench
 {
     private const int Level = 3;
-    private const int MaxFrames = 60 * 300;
+    private const int MaxFrames = 60 * 420;
 
     public static void Run()
     {
         Log.ToConsole = false;
-        var headless = Drive(windowed: false, out var headlessResult);
+        var headless = Drive(Level, null, out var headlessResult);
         Console.WriteLine($"level {Level} headless: {headlessResult}");
         Console.WriteLine(Stats.Describe("headless frame", headless.Select(ms => ms * 1000).ToList(), 500));
 
@@ -39,7 +39,7 @@ public static class LevelBench
             return;
         }
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        var window = Drive(windowed: true, out var windowResult);
+        var window = Drive(Level, Window("level bench"), out var windowResult);
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, window.Count);
         Console.WriteLine($"level {Level} in a 1280x720 window: {windowResult}");
         var median = Stats.Median(window);
@@ -47,19 +47,26 @@ public static class LevelBench
                           $"({Stats.Verdict(median, 16.7, " ms")}); CPU {cpu:F1} ms a frame; LP_NUM_THREADS {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
     }
 
+    /// <summary>A 1280×720 window without vertical sync, made for the run it is opened in.</summary>
+    internal static Func<IPlatform> Window(string title) => () => new RaylibPlatform(1280, 720, title, vsync: false);
+
     /// <summary>
-    /// Plays the level to its end with the autopilot; returns each frame's milliseconds. The window
-    /// opens after the run starts: it hands the run its renderer, text measurer and devices.
+    /// Plays a level to its end with the autopilot (on its fixed seed); returns each frame's
+    /// milliseconds. Headless without <paramref name="window"/>; with it, the window is opened in
+    /// the drive's own run (what a platform gives the run, its renderer among them, belongs to the
+    /// run it was made in) and closed at the end. <paramref name="setUp"/> runs in the drive's run
+    /// before the level loads, <paramref name="eachFrame"/> after every frame, untimed.
     /// </summary>
-    private static List<double> Drive(bool windowed, out string result)
+    internal static List<double> Drive(int level, Func<IPlatform>? window, out string result, Action? eachFrame = null, Action? setUp = null)
     {
         using var host = new EngineHost();
-        using var platform = windowed ? new RaylibPlatform(1280, 720, "level bench", vsync: false) : null;
+        using var platform = window?.Invoke();
         Prefs.UseInMemory();
         StartupScenes.Register();
         GameplayScenes.Register();
-        Main.Sington().GetUserData().nowlevel = Level;
+        Main.Sington().GetUserData().nowlevel = level;
         LevelRandom.FixedSeed = Autopilot.Seed;
+        setUp?.Invoke();
         SceneDirector.Load("ingameDay");
         host.RunFrames(3);
         var rule = CarParkGameRule.instanse!;
@@ -88,6 +95,7 @@ public static class LevelBench
                 platform.EndFrame(host.Runtime);
             }
             times.Add(sw.Elapsed.TotalMilliseconds);
+            eachFrame?.Invoke();
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, times.Count);
         var garbage = $"{perFrame / 1024:F1} KB allocated per frame, {GC.CollectionCount(0) - collectionsBefore} gen-0 collections";

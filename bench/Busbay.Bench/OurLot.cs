@@ -20,6 +20,7 @@ public sealed class OurLot : ILotSide
     private readonly Transform[] cars = new Transform[LotLayout.Cars];
     private readonly List<ZoneCounter> counters = new();
     private readonly PhysicsSystem physics;
+    private readonly bool traffic;
 
     // Jitter2's own stage timings and ours (see PhysicsSystem.StageNames) over the kept steps.
     private readonly StageSamples jitterStages = new(10);
@@ -38,12 +39,26 @@ public sealed class OurLot : ILotSide
         bus.Transform.Position = LotLayout.BusStart;
         BusBuilder.Build(bus);
 
+        traffic = layout.Traffic;
         for (var i = 0; i < LotLayout.Cars; i++)
         {
-            var car = new SceneObject("car" + i) { Layer = Layers.Traffic };
+            var car = new SceneObject("car" + i) { Layer = traffic ? Layers.Vehicle : Layers.Traffic };
             car.Transform.Position = LotLayout.CarPosition(i, 0);
             car.AddComponent<BoxCollider>(c => c.Size = LotLayout.CarSize);
-            car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            if (traffic)
+            {
+                // A traffic car as the game has it: a dynamic body put in place every step, with its sensor.
+                car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, LotLayout.CarYaw(i, 0));
+                car.AddComponent<Rigidbody>(r => r.Mass = LotLayout.TrafficCarMass);
+                var sensor = new SceneObject("Sensor", car.Transform) { Layer = Layers.Vehicle };
+                sensor.Transform.LocalPosition = LotLayout.SensorOffset;
+                sensor.AddComponent<BoxCollider>(c => { c.Size = LotLayout.SensorSize; c.IsTrigger = true; });
+                counters.Add(car.AddComponent<ZoneCounter>());
+            }
+            else
+            {
+                car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            }
             cars[i] = car.Transform;
         }
         for (var i = 0; i < LotLayout.Props; i++)
@@ -65,7 +80,11 @@ public sealed class OurLot : ILotSide
 
     public void Step(int step, int keepFrom)
     {
-        for (var i = 0; i < cars.Length; i++) cars[i].Position = LotLayout.CarPosition(i, step);
+        for (var i = 0; i < cars.Length; i++)
+        {
+            if (traffic) cars[i].SetPositionAndRotation(LotLayout.CarPosition(i, step), Quaternion.CreateFromAxisAngle(Vector3.UnitY, LotLayout.CarYaw(i, step)));
+            else cars[i].Position = LotLayout.CarPosition(i, step);
+        }
         var (throttle, steer) = LotLayout.Inputs(step);
         VirtualInputs.SetAxis("Vertical", throttle);
         VirtualInputs.SetAxis("Horizontal", steer);

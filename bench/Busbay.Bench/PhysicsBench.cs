@@ -8,7 +8,8 @@ namespace Busbay.Bench;
 
 /// <summary>
 /// A busy lot: one driven bus, 40 kinematic cars moved every step, 60 loose props and 150
-/// trigger zones. Compares our physics step (<see cref="OurLot"/>) with Jitter2 stepping the same
+/// trigger zones; in its traffic form (physics-traffic) the cars are the traffic's cars, dynamic
+/// bodies put in place every step with a sensor each. Compares our physics step (<see cref="OurLot"/>) with Jitter2 stepping the same
 /// bodies bare (<see cref="BareLot"/>). Each side lives in a process of its own
 /// (<see cref="SideProcess"/>) and the two are stepped in alternating blocks of a few steps; every
 /// run builds both worlds afresh. A pair of processes first runs the comparison unmeasured until
@@ -24,18 +25,24 @@ public static class PhysicsBench
     private static readonly string[] JitterStageNames =
         ["pre", "narrow", "add arbiters", "reorder", "deactivation", "solve", "remove", "contacts", "bodies", "broad"];
 
-    public static void Run()
+    public static void Run() => Compare(traffic: false);
+
+    /// <summary>The same comparison with the traffic's cars: dynamic bodies put in place every step, each with its sensor.</summary>
+    public static void RunTraffic() => Compare(traffic: true);
+
+    private static void Compare(bool traffic)
     {
         var warmup = double.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_WARMUP_SECONDS"), CultureInfo.InvariantCulture, out var w) ? w : WarmupSeconds;
-        Console.WriteLine($"{LotLayout.Cars} kinematic cars, {LotLayout.Props} props, {LotLayout.Zones} trigger zones, one bus; " +
+        var variant = traffic ? "traffic" : "lot";
+        Console.WriteLine($"{LotLayout.Cars} {(traffic ? "traffic cars with sensors" : "kinematic cars")}, {LotLayout.Props} props, {LotLayout.Zones} trigger zones, one bus; " +
                           $"{Pairs} pairs of processes, each warmed for {warmup:0} s, then {Runs} runs of {Steps} steps kept after {Warmup}, " +
                           $"the sides alternating every {Block} steps");
         var ours = new List<SideResult>();
         var bare = new List<SideResult>();
         for (var p = 0; p < Pairs; p++)
         {
-            using var a = SideProcess.Start("physics-side", "ours");
-            using var b = SideProcess.Start("physics-side", "bare");
+            using var a = SideProcess.Start("physics-side", "ours", variant);
+            using var b = SideProcess.Start("physics-side", "bare", variant);
             var warming = Stopwatch.StartNew();
             while (warming.Elapsed.TotalSeconds < warmup) RunOnce(a, b);
             var runs = Enumerable.Range(0, Runs).Select(_ => RunOnce(a, b)).ToList();
@@ -71,13 +78,13 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// A child process holding one side ("ours" or "bare"): "begin" builds the lot afresh,
+    /// A child process holding one side ("ours" or "bare", then "lot" or "traffic"): "begin" builds the lot afresh,
     /// "steps FIRST COUNT KEEPFROM" runs steps, "end" answers the run's figures.
     /// </summary>
     public static void Side(string[] args)
     {
         Log.ToConsole = false;
-        var layout = new LotLayout();
+        var layout = new LotLayout(traffic: args.Skip(1).FirstOrDefault() == "traffic");
         ILotSide? lot = null;
         SideProcess.Serve(command =>
         {

@@ -13,6 +13,7 @@ var all = new (string Name, Action Run)[]
     ("engine", EngineBench.Run),
     ("prefs", PrefsBench.Run),
     ("physics", PhysicsBench.Run),
+    ("physics-traffic", PhysicsBench.RunTraffic),
     ("render", RenderBench.Run),
     ("tweens", TweenBench.Run),
     ("ui", UiBench.Run),

@@ -19,8 +19,8 @@ public sealed class SideProcess : IDisposable
 
     private SideProcess(Process child) => this.child = child;
 
-    /// <summary>Starts this program as <c>benchmark side</c>.</summary>
-    public static SideProcess Start(string benchmark, string side)
+    /// <summary>Starts this program as <c>benchmark side [more arguments]</c>.</summary>
+    public static SideProcess Start(string benchmark, string side, params string[] more)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -32,6 +32,7 @@ public sealed class SideProcess : IDisposable
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(SideProcess).Assembly.Location);
         start.ArgumentList.Add(benchmark);
         start.ArgumentList.Add(side);
+        foreach (var a in more) start.ArgumentList.Add(a);
         return new SideProcess(Process.Start(start)!);
     }
 

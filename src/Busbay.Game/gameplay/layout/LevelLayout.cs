@@ -65,7 +65,7 @@ public static class LevelLayout
 
         var loader = AddLoader(tile, ParkedVehicles.BusFolder, Vehicle.BusDesigns.All.Select(d => d.Key));
         // The bays behind every start point stay empty, so the chase camera sees the way out.
-        var outer = bays.Where(b => MathF.Abs(b.X) > 12f).ToList();
+        var outer = bays.Where(b => MathF.Abs(b.X) > 17f).ToList();
         AddParked(tile, outer, loader, DepotBuses, setBack: 0.5f, yaw: 180f);
 
         foreach (var x in new[] { -22f, -18f, 18f, 22f }) LooseProps.Cone(tile, new Vector3(x, 0, lotMax.Y - 3f));

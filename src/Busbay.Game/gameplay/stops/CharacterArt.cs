@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busbay.Engine.Animation;
+using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
@@ -22,25 +23,12 @@ public static class CharacterArt
     private static readonly Color Uniform = new(0.12f, 0.2f, 0.42f);
     private static readonly Color Vest = new(0.98f, 0.85f, 0.1f);
 
-    private static readonly RunLocal<Dictionary<Color, Material>> paints = new(() => new());
-
-    private static Material Paint(Color c)
+    private static readonly RunLocal<Material> figure = new(() =>
     {
-        var materials = paints.Value;
-        if (materials.TryGetValue(c, out var m)) return m;
-        m = new Material(Material.Lit) { Color = c, Name = "Figure" };
+        var m = new Material(Material.Lit) { Name = "Figure" };
         m.SetFloat("_Glossiness", 0.15f);
-        materials[c] = m;
         return m;
-    }
-
-    private static void Part(PrimitiveType type, Transform parent, Vector3 pos, Vector3 scale, Color c)
-    {
-        var o = Primitives.CreateObject(type, type.ToString(), parent);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = scale;
-        o.GetComponent<MeshRenderer>()!.SharedMaterial = Paint(c);
-    }
+    });
 
     /// <summary>The escort who brings the passengers to the bus: uniform, high-visibility vest, cap.</summary>
     public static readonly FigureLook Escort = new(Uniform, Uniform, new Color(0.25f, 0.16f, 0.1f), FigureLook.Headwear.Cap, Uniform, Vest);
@@ -49,33 +37,55 @@ public static class CharacterArt
     public static FigureLook Passenger(Color shirt) => new(shirt, Trousers, new Color(0.25f, 0.16f, 0.1f));
 
     /// <summary>One person's meshes under <paramref name="parent"/>, feet at its origin.</summary>
-    public static void Person(Transform parent, Vector3 at, Color shirt, bool escort) => Person(parent, at, escort ? Escort : Passenger(shirt));
+    public static SceneObject Person(Transform parent, Vector3 at, Color shirt, bool escort) => Person(parent, at, escort ? Escort : Passenger(shirt));
 
-    /// <summary>One person dressed in <paramref name="look"/> under <paramref name="parent"/>, feet at its origin.</summary>
-    public static void Person(Transform parent, Vector3 at, FigureLook look)
+    /// <summary>One person dressed in <paramref name="look"/> under <paramref name="parent"/>, feet at its origin, drawn as one mesh.</summary>
+    public static SceneObject Person(Transform parent, Vector3 at, FigureLook look)
     {
-        var p = new SceneObject("Person", parent).Transform;
-        p.LocalPosition = at;
-        foreach (var x in new[] { -0.11f, 0.11f }) Part(PrimitiveType.Capsule, p, new Vector3(x, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), look.Trousers);
-        Part(PrimitiveType.Capsule, p, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.42f, 0.32f), look.Shirt);
-        if (look.Vest is { } vest) Part(PrimitiveType.Cube, p, new Vector3(0, 1.15f, 0), new Vector3(0.52f, 0.34f, 0.34f), vest);
-        foreach (var x in new[] { -0.31f, 0.31f }) Part(PrimitiveType.Capsule, p, new Vector3(x, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), look.Shirt);
-        Part(PrimitiveType.Sphere, p, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
+        var p = new SceneObject("Person", parent);
+        p.Transform.LocalPosition = at;
+        p.AddComponent<MeshFilter>(f => f.SharedMesh = PersonMesh(look));
+        p.AddComponent<MeshRenderer>(r => r.SharedMaterial = FigureMaterial);
+        return p;
+    }
+
+    /// <summary>
+    /// One person dressed in <paramref name="look"/> as a single mesh in vertex colours (drawn
+    /// with <see cref="FigureMaterial"/>): a figure costs one draw instead of ten.
+    /// </summary>
+    public static Mesh PersonMesh(FigureLook look) => ArtCache.Get("figure:" + look, () =>
+    {
+        var m = new MeshCombiner();
+        foreach (var (type, pos, scale, colour) in Parts(look)) m.Add(Primitives.Get(type), pos, scale, colour);
+        return m.ToMesh("Figure");
+    });
+
+    /// <summary>The lit material of the one-mesh figures; their colours are in the mesh.</summary>
+    public static Material FigureMaterial => figure.Value;
+
+    /// <summary>The primitives a person is made of, feet at the origin: legs, body, vest, arms, head, and hair or a hat.</summary>
+    private static IEnumerable<(PrimitiveType Type, Vector3 At, Vector3 Scale, Color Colour)> Parts(FigureLook look)
+    {
+        foreach (var x in new[] { -0.11f, 0.11f }) yield return (PrimitiveType.Capsule, new Vector3(x, 0.42f, 0), new Vector3(0.2f, 0.42f, 0.2f), look.Trousers);
+        yield return (PrimitiveType.Capsule, new Vector3(0, 1.12f, 0), new Vector3(0.5f, 0.42f, 0.32f), look.Shirt);
+        if (look.Vest is { } vest) yield return (PrimitiveType.Cube, new Vector3(0, 1.15f, 0), new Vector3(0.52f, 0.34f, 0.34f), vest);
+        foreach (var x in new[] { -0.31f, 0.31f }) yield return (PrimitiveType.Capsule, new Vector3(x, 1.1f, 0), new Vector3(0.14f, 0.34f, 0.14f), look.Shirt);
+        yield return (PrimitiveType.Sphere, new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), Skin);
         var hat = look.HatColour ?? look.Hair;
         switch (look.Hat)
         {
             case FigureLook.Headwear.Cap:
-                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.76f, 0), new Vector3(0.3f, 0.05f, 0.3f), hat);
+                yield return (PrimitiveType.Cylinder, new Vector3(0, 1.76f, 0), new Vector3(0.3f, 0.05f, 0.3f), hat);
                 break;
             case FigureLook.Headwear.HardHat:
-                Part(PrimitiveType.Sphere, p, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.2f, 0.34f), hat);
+                yield return (PrimitiveType.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.2f, 0.34f), hat);
                 break;
             case FigureLook.Headwear.SunHat:
-                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.73f, 0), new Vector3(0.48f, 0.015f, 0.48f), hat);
-                Part(PrimitiveType.Cylinder, p, new Vector3(0, 1.8f, 0), new Vector3(0.26f, 0.07f, 0.26f), hat);
+                yield return (PrimitiveType.Cylinder, new Vector3(0, 1.73f, 0), new Vector3(0.48f, 0.015f, 0.48f), hat);
+                yield return (PrimitiveType.Cylinder, new Vector3(0, 1.8f, 0), new Vector3(0.26f, 0.07f, 0.26f), hat);
                 break;
             default:
-                Part(PrimitiveType.Sphere, p, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), look.Hair);
+                yield return (PrimitiveType.Sphere, new Vector3(0, 1.68f, -0.02f), new Vector3(0.28f, 0.18f, 0.28f), look.Hair);
                 break;
         }
     }

@@ -13,7 +13,7 @@ namespace Busbay.Game.Gameplay.Traffic;
 /// <summary>
 /// The traffic's car models, drawn from boxes and cylinders, and their templates
 /// "Traffic/Car/NAME": a body on the vehicle layer with its collider and rigid body, the model
-/// (paint, trim, lamps, four spinning wheels and the sensor ahead of the bonnet), a random paint
+/// (paint, trim, lamps, two spinning axles of wheels and the sensor ahead of the bonnet), a random paint
 /// and the <see cref="AICar"/> that drives it. Parked cars use the same models without a driver.
 /// </summary>
 public static class TrafficCars
@@ -200,18 +200,22 @@ public static class TrafficCars
         return m.ToMesh(model.Name + " " + part);
     });
 
-    private static Mesh WheelMesh(float radius) => ArtCache.Get($"traffic:wheel:{radius}", () =>
+    /// <summary>The two wheels of an axle <paramref name="track"/> metres apart, turning together about the axle.</summary>
+    private static Mesh AxleMesh(float radius, float track) => ArtCache.Get($"traffic:axle:{radius}:{track}", () =>
     {
         var m = new MeshCombiner();
         var width = Math.Clamp(radius * 0.7f, 0.2f, 0.34f);
-        m.Add(Drum, Vector3.Zero, new Vector3(radius * 2f, width / 2f, radius * 2f), new Vector3(0, 0, 90), Dark);
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var wheel in new[] { -track / 2f, track / 2f })
         {
-            m.Add(Drum, new Vector3(side * width / 2f, 0, 0), new Vector3(radius * 1.15f, 0.02f, radius * 1.15f), new Vector3(0, 0, 90), new Color(0.72f, 0.72f, 0.74f));
-            // A spoke across the rim shows the wheel turning.
-            Box(m, side * (width / 2f + 0.015f), 0, 0, 0.02f, radius * 1.1f, radius * 0.22f, Grey);
+            m.Add(Drum, new Vector3(wheel, 0, 0), new Vector3(radius * 2f, width / 2f, radius * 2f), new Vector3(0, 0, 90), Dark);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                m.Add(Drum, new Vector3(wheel + side * width / 2f, 0, 0), new Vector3(radius * 1.15f, 0.02f, radius * 1.15f), new Vector3(0, 0, 90), new Color(0.72f, 0.72f, 0.74f));
+                // A spoke across the rim shows the wheel turning.
+                Box(m, wheel + side * (width / 2f + 0.015f), 0, 0, 0.02f, radius * 1.1f, radius * 0.22f, Grey);
+            }
         }
-        return m.ToMesh("Traffic wheel");
+        return m.ToMesh("Traffic axle");
     });
 
     public static void Register()
@@ -247,15 +251,15 @@ public static class TrafficCars
         var paint = Part(body.Transform, "Paint", MeshOf(model, "paint", model.Paint), PaintSource);
         Part(body.Transform, "Trim", MeshOf(model, "trim", model.Trim), TrimMaterial);
         Part(body.Transform, "Lamps", MeshOf(model, "lamps", model.Lamps), LampMaterial);
+        // Each axle's pair of wheels is one mesh that spins about the axle: two draws for four wheels.
         var wheels = new List<Transform>();
-        var wheelMesh = WheelMesh(model.WheelRadius);
+        var axleMesh = AxleMesh(model.WheelRadius, model.Width - 0.28f);
         foreach (var z in new[] { model.FrontAxle, model.RearAxle })
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var w = Part(body.Transform, "Wheel", wheelMesh, WheelMaterial).Transform;
-                w.LocalPosition = new Vector3(side * (model.Width / 2f - 0.14f), model.WheelRadius, z);
-                wheels.Add(w);
-            }
+        {
+            var axle = Part(body.Transform, "Wheels", axleMesh, WheelMaterial).Transform;
+            axle.LocalPosition = new Vector3(0, model.WheelRadius, z);
+            wheels.Add(axle);
+        }
 
         root.AddComponent<RandomSkin>(s =>
         {

@@ -1,14 +1,16 @@
+using Busbay.Engine.Animation;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
+using Busbay.Engine.Rendering;
 using Busbay.Game.Gameplay.Stops;
 
 namespace Busbay.Game.Gameplay.Traffic;
 
 /// <summary>
 /// The pedestrians' looks and their templates "Traffic/People/NAME": a walker with its
-/// <see cref="RoadNPCAI"/> and, as its model, a figure from the boarding passengers' builder that
-/// bobs as it walks.
+/// <see cref="RoadNPCAI"/> and, as its model, a figure from the boarding passengers' builder (all
+/// its parts in one mesh) that bobs as it walks.
 /// </summary>
 public static class TrafficPeople
 {
@@ -46,11 +48,16 @@ public static class TrafficPeople
     private static void Build(SceneObject root, string name, FigureLook look, float speed)
     {
         root.Name = "Pedestrian " + name;
-        var model = CharacterArt.Figure(ModelName, root.Transform, System.Numerics.Vector3.Zero, [look], "IdleWalk");
+        // One mesh for the whole figure under the body the animator bobs: a passer-by is one draw.
+        var model = new SceneObject(ModelName, root.Transform);
+        var body = CharacterArt.Person(model.Transform, System.Numerics.Vector3.Zero, look);
+        body.Name = "Body";
+        model.AddComponent<Animator>(a => a.Body = body.Transform);
+        model.AddComponent<FigureMotions>(m => m.startState = "IdleWalk");
         root.AddComponent<RoadNPCAI>(p =>
         {
             p.speed = speed;
-            p.peopleModel = model.SceneObject;
+            p.peopleModel = model;
         });
     }
 }
