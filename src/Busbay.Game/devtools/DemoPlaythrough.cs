@@ -7,6 +7,7 @@ using Busbay.Engine.Rendering;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Level;
+using Busbay.Game.Gameplay.Props;
 using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Roads;
 
@@ -44,6 +45,7 @@ public sealed class DemoPlaythrough : Behaviour
             : Autopilot.Drive(rule.userCar);
         StartRoutine(DismissTips());
         if (creator is not null) StartRoutine(WatchFinalLot(rule, creator));
+        StartRoutine(WatchGates());
 
         yield return new WaitRealSeconds(0.7f);
         Shoot("start");
@@ -104,6 +106,23 @@ public sealed class DemoPlaythrough : Behaviour
                 yield return new WaitRealSeconds(0.3f);
                 // The tap that closes it.
                 if (tip.Alive()) World.Destroy(tip.SceneObject);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Each lot's gate as it lifts for the bus.</summary>
+    private IEnumerator WatchGates()
+    {
+        var gates = World.FindAll<DoorTrigger>().ToList();
+        while (gates.Count > 0)
+        {
+            if (gates.FirstOrDefault(g => !g.Alive() || g.inOpenFlag) is { } open)
+            {
+                gates.Remove(open);
+                if (!open.Alive()) continue;
+                yield return new WaitSeconds(0.7f);
+                Shoot("gate");
             }
             yield return null;
         }
