@@ -34,7 +34,8 @@ public sealed class LevelDemo : Behaviour
 
     protected override void OnCreate()
     {
-        if (mode == "autopilot") LevelRandom.FixedSeed = Autopilot.Seed;
+        // The autopilot plays its own seed's layout unless the command line asked for another.
+        if (mode == "autopilot") LevelRandom.FixedSeed ??= Autopilot.Seed;
         // Runs before the level rules start, so they place the chosen level under the scene's light.
         if (!int.TryParse(Environment.GetEnvironmentVariable(LevelVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
         var user = Main.Sington().GetUserData();
