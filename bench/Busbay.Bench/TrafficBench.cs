@@ -8,9 +8,10 @@ namespace Busbay.Bench;
 
 /// <summary>
 /// The longest road level (5) with its traffic, driven by the autopilot from its start to its win:
-/// the frame time headless at the traffic's own density (every place of every lane and walk
-/// taken with its chance of 0.4) and with every place taken, and the frame in a 1280×720 window
-/// at both (run under Xvfb). The physics step with the traffic's cars against bare Jitter2 is
+/// the frame time headless with no traffic, at the traffic's own density (every place of every
+/// lane and walk taken with its chance of 0.4) and with every place taken, and the frame in a
+/// 1280×720 window at all three (run under Xvfb). BUSBAY_BENCH_LEVEL_FRAMES=N drives only the
+/// first N frames of each. The physics step with the traffic's cars against bare Jitter2 is
 /// the benchmark physics-traffic.
 /// Run: LP_NUM_THREADS=8 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Busbay.Bench -- traffic
 /// </summary>
@@ -18,7 +19,8 @@ public static class TrafficBench
 {
     private const int Level = 5;
 
-    private static readonly (string Label, float? Chance)[] Densities = [("its own density", null), ("every place taken", 1f)];
+    // Without traffic first: the same drive's frame with nothing on the road, for the traffic's share.
+    private static readonly (string Label, float? Chance)[] Densities = [("none", 0f), ("its own density", null), ("every place taken", 1f)];
 
     public static void Run()
     {
