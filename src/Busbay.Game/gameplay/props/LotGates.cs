@@ -95,7 +95,9 @@ public static class LotGates
             head.AddComponent<ColorDoor>();
         }
 
-        var zone = new SceneObject("GateZone", t);
+        // On the trigger layer: the chase camera's wall test (which sees triggers on the default
+        // layer) would otherwise stop at the zone's face and jump into the bus as it drives through.
+        var zone = new SceneObject("GateZone", t) { Layer = Layers.Trigger };
         zone.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
         zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(halfWidth * 2f, 3f, TriggerDepth * 2f); c.IsTrigger = true; });
         return zone.AddComponent<DoorTrigger>(d =>

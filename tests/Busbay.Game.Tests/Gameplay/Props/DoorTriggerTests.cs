@@ -92,6 +92,15 @@ public sealed class DoorTriggerTests : GameTest
         Assert.False(gate.TriggerCondition(level.Bus.GetComponent<BoxCollider>()!));
     }
 
+    [Fact]
+    public void The_chase_cameras_wall_test_looks_through_the_gates_zone()
+    {
+        // From above the bus's roof, ahead of the gate, back to where the camera follows behind it.
+        var from = new Vector3(0, 2.5f, GateZ + LotGates.TriggerDepth + 2f);
+        var to = new Vector3(0, 2.5f, GateZ - LotGates.TriggerDepth - 4f);
+        Assert.False(PhysicsQuery.Linecast(from, to, Busbay.Game.Gameplay.Cameras.ChaseCameraRig.Walls));
+    }
+
     [Theory]
     [InlineData("Crate", false, true)]
     [InlineData("car crate", true, true)]
