@@ -2,7 +2,11 @@ using Busbay.Engine.Core;
 
 namespace Busbay.Engine.Physics;
 
-/// <summary>Hands physics events to the behaviours of a collider's object and of its body's object.</summary>
+/// <summary>
+/// Hands physics events to the behaviours of a collider's object and of its body's object. The
+/// two objects are compared by reference: they are live while their colliders are in the world,
+/// and the engine's equality, which also asks whether each was destroyed, runs for every event.
+/// </summary>
 internal static class EventDelivery
 {
     /// <summary>Whether any live behaviour on the collider's or its body's object takes one of the hooks.</summary>
@@ -10,7 +14,7 @@ internal static class EventDelivery
     {
         if (HasReceivers(c.SceneObject, hooks)) return true;
         var bodyObject = c.body?.SceneObject;
-        return bodyObject is not null && bodyObject != c.SceneObject && HasReceivers(bodyObject, hooks);
+        return bodyObject is not null && !ReferenceEquals(bodyObject, c.SceneObject) && HasReceivers(bodyObject, hooks);
     }
 
     private static bool HasReceivers(SceneObject o, PhysicsHooks hooks)
@@ -28,7 +32,7 @@ internal static class EventDelivery
         var own = to.SceneObject;
         var bodyObject = to.body?.SceneObject;
         Trigger(own, hook, other);
-        if (bodyObject is not null && bodyObject != own) Trigger(bodyObject, hook, other);
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) Trigger(bodyObject, hook, other);
     }
 
     public static void Collision(Collider to, PhysicsHooks hook, Collision collision)
@@ -36,7 +40,7 @@ internal static class EventDelivery
         var own = to.SceneObject;
         var bodyObject = to.body?.SceneObject;
         Collision(own, hook, collision);
-        if (bodyObject is not null && bodyObject != own) Collision(bodyObject, hook, collision);
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) Collision(bodyObject, hook, collision);
     }
 
     /// <summary>The hooks any behaviour on the object takes, kept until its components change.</summary>

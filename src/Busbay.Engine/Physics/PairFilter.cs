@@ -41,12 +41,19 @@ internal sealed class PairFilter : IBroadPhaseFilter
     /// trigger each other however long they lie side by side, as the crash zones lie on the
     /// ground. Its answer for a pair must not change while both are in the tree (the tree finds
     /// the pairs to drop with it), so it reads only what an entry keeps for as long as it is
-    /// there; the physics system gives a static body its motion type before its shapes.
+    /// there; the physics system gives a static body its motion type before its shapes. An
+    /// instance method, as the tree calls it through a delegate, and a delegate of a static
+    /// method goes through a shuffling stub on every call.
     /// </summary>
-    public static bool CanEverMeet(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    public bool CanEverMeet(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody == sb.RigidBody) return false;
-        return CanMove(a) || CanMove(b);
+        // The trigger tests come first: they are exact type tests (the class is sealed), where a
+        // test for a shape walks Jitter2's class hierarchy, and this runs for every pair of every step.
+        if (a is TriggerProxy ta) return ta.Moving || CanMove(b);
+        if (b is TriggerProxy tb) return tb.Moving || CanMove(a);
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb)
+            return sa.RigidBody != sb.RigidBody && (sa.RigidBody is not { MotionType: MotionType.Static } || sb.RigidBody is not { MotionType: MotionType.Static });
+        return true;
     }
 
     private static bool CanMove(IDynamicTreeProxy p) => p switch

@@ -40,8 +40,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = 1,
         };
-        world.BroadPhaseFilter = new PairFilter(this);
-        world.DynamicTree.Filter = PairFilter.CanEverMeet;
+        var filter = new PairFilter(this);
+        world.BroadPhaseFilter = filter;
+        world.DynamicTree.Filter = filter.CanEverMeet;
         Array.Fill(matrix, -1);
         Triggers = new TriggerTracker(this);
         Contacts = new ContactTracker(this);
@@ -193,7 +194,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             {
                 jb.Velocity = (target - (Vector3)jb.Position) / dt;
                 // Most kinematic bodies move without turning: a spin that stays zero is not set again.
-                var spin = AngularVelocityBetween(jb.Orientation, rb.moveRotation, dt);
+                Quaternion now = jb.Orientation;
+                var spin = now == rb.moveRotation ? Vector3.Zero : AngularVelocityBetween(now, rb.moveRotation, dt);
                 if (spin != Vector3.Zero || jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = spin;
                 rb.driven = true;
             }

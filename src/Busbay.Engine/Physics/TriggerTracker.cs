@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 
 namespace Busbay.Engine.Physics;
@@ -7,26 +8,33 @@ namespace Busbay.Engine.Physics;
 /// enter, stay and exit events. Pairs come from the broad-phase filter during the step; a trigger
 /// that was just added or moved by hand is looked up in the tree, and a pair the filter did not
 /// see again (a sleeping body, a resting trigger) is tested once more before it counts as ended.
+/// Each pair keeps the steps it entered and was last seen at, so a pair seen again costs one
+/// lookup and the step's events come from one pass over the pairs.
 /// </summary>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsSystem system;
-    private HashSet<ColliderPair> previous = new();
-    private HashSet<ColliderPair> current = new();
+    // The pairs overlapping after the last step, and those recorded in this one.
+    private readonly Dictionary<ColliderPair, Seen> pairs = new();
     private readonly List<Collider> fresh = new();
     private readonly List<IDynamicTreeProxy> found = new();
     private readonly List<ColliderPair> enters = new(), stays = new(), exits = new();
+    private int step;
+
+    private record struct Seen(int Entered, int Last);
 
     public TriggerTracker(PhysicsSystem system) => this.system = system;
 
     public void MarkFresh(Collider c) => fresh.Add(c);
 
-    public void Record(Collider a, Collider b) => current.Add(new ColliderPair(a, b));
+    public void Record(Collider a, Collider b)
+    {
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, new ColliderPair(a, b), out var known);
+        if (!known) seen.Entered = step;
+        seen.Last = step;
+    }
 
-    public void BeginStep() => current.Clear();
-
-    /// <summary>Whether the two colliders overlapped after the last step.</summary>
-    public bool Contains(Collider a, Collider b) => previous.Contains(new ColliderPair(a, b));
+    public void BeginStep() => step++;
 
     public void EndStep()
     {
@@ -39,7 +47,7 @@ internal sealed class TriggerTracker
             foreach (var other in found)
             {
                 if (other == p || system.ColliderOf(other) is not { } o) continue;
-                if (system.AcceptsTriggerPair(c, o) && system.TriggerOverlaps(c, o)) current.Add(new ColliderPair(c, o));
+                if (system.AcceptsTriggerPair(c, o) && system.TriggerOverlaps(c, o)) Record(c, o);
             }
         }
         fresh.Clear();
@@ -47,16 +55,23 @@ internal sealed class TriggerTracker
         enters.Clear();
         stays.Clear();
         exits.Clear();
-        foreach (var pair in previous)
+        foreach (var (pair, seen) in pairs)
         {
-            if (current.Contains(pair)) continue;
-            if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
-                current.Add(pair);
+            if (seen.Last == step)
+            {
+                (seen.Entered == step ? enters : stays).Add(pair);
+            }
+            else if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(pairs, pair).Last = step;
+                stays.Add(pair);
+            }
             else
+            {
+                pairs.Remove(pair);
                 exits.Add(pair);
+            }
         }
-        foreach (var pair in current) (previous.Contains(pair) ? stays : enters).Add(pair);
-        (previous, current) = (current, previous);
 
         foreach (var p in enters) Send(p, PhysicsHooks.TriggerEnter);
         foreach (var p in stays) Send(p, PhysicsHooks.TriggerStay);
