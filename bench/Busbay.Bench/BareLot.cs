@@ -84,8 +84,11 @@ public sealed class BareLot : ILotSide
         }
     }
 
+    public Action? AroundTimed { get; set; }
+
     public void Step(int step, int keepFrom)
     {
+        if (step >= keepFrom) AroundTimed?.Invoke();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < cars.Length; i++)
         {
@@ -108,6 +111,7 @@ public sealed class BareLot : ILotSide
         world.Step(LotLayout.StepSeconds, false);
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (step < keepFrom) return;
+        AroundTimed?.Invoke();
         times.Add(ms);
         jitterStages.Add(world.DebugTimings);
         activeBodies += world.RawData.ActiveRigidBodies.Length;

@@ -76,7 +76,14 @@ public sealed class OurLot : ILotSide
             counters.Add(zone.AddComponent<ZoneCounter>());
         }
         physics = host.Runtime.GetSystem<PhysicsSystem>();
+        host.Runtime.AddSystem(new BeforeStep(this));
+        host.Runtime.AddSystem(new AfterStep(this));
     }
+
+    public Action? AroundTimed { get; set; }
+
+    // Whether the step running now is kept, for the marks round the physics system's part of it.
+    private bool keeping;
 
     public void Step(int step, int keepFrom)
     {
@@ -88,6 +95,7 @@ public sealed class OurLot : ILotSide
         var (throttle, steer) = LotLayout.Inputs(step);
         VirtualInputs.SetAxis("Vertical", throttle);
         VirtualInputs.SetAxis("Horizontal", steer);
+        keeping = step >= keepFrom;
         host.Runtime.RunFrame(LotLayout.StepSeconds);
         if (step < keepFrom) return;
         times.Add(physics.LastStepMilliseconds);
@@ -106,6 +114,28 @@ public sealed class OurLot : ILotSide
     }
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>Marks the start of the physics system's step: runs first in the physics phase (a runtime keeps one system of a type).</summary>
+    private sealed class BeforeStep(OurLot lot) : StepMark(lot)
+    {
+        public override int Order => int.MinValue;
+    }
+
+    /// <summary>Marks the end of the physics system's step: runs last in the physics phase.</summary>
+    private sealed class AfterStep(OurLot lot) : StepMark(lot)
+    {
+        public override int Order => int.MaxValue;
+    }
+
+    private abstract class StepMark(OurLot lot) : IFrameSystem
+    {
+        public abstract int Order { get; }
+
+        public void OnPhase(FramePhase phase)
+        {
+            if (phase == FramePhase.Physics && lot.keeping) lot.AroundTimed?.Invoke();
+        }
+    }
 
     /// <summary>Counts the trigger events a zone receives, so that they are delivered to a behaviour as in the game.</summary>
     private sealed class ZoneCounter : Behaviour

@@ -111,15 +111,21 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// One side alone ("ours" or "bare"), untimed, for counting instructions: run it under
-    /// <c>valgrind --tool=callgrind</c> at two step counts (BUSBAY_BENCH_STEPS) and take the
-    /// difference, which leaves the work of the extra steps without the start-up and the JIT.
+    /// One side alone ("ours" or "bare") for counting instructions under valgrind's callgrind
+    /// (see <see cref="CountMarks"/>): BUSBAY_BENCH_STEPS steps (2,300 by default), of which those
+    /// after the first 300 are counted, each only in its timed part (our physics system's step;
+    /// the bare bus, cars and world step). Run it with DOTNET_TieredCompilation=0 so that the code
+    /// counted is the optimised code from the first step on; bench/README.md has the command.
     /// </summary>
     public static void Count(string[] args)
     {
-        var steps = int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_STEPS"), out var n) && n > 0 ? n : Warmup + Steps;
+        var steps = int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_STEPS"), out var n) && n > Warmup ? n : Warmup + Steps;
         using ILotSide lot = args.FirstOrDefault() == "bare" ? new BareLot(new LotLayout()) : new OurLot(new LotLayout());
-        for (var i = 0; i < steps; i++) lot.Step(i, int.MaxValue);
-        Console.WriteLine($"{(lot is BareLot ? "bare Jitter2" : "our layer")}: {steps} steps");
+        lot.AroundTimed = CountMarks.Toggle;
+        CountMarks.StartInstrumenting();
+        for (var i = 0; i < steps; i++) lot.Step(i, Warmup);
+        CountMarks.StopInstrumenting();
+        Console.WriteLine($"{(lot is BareLot ? "bare Jitter2" : "our layer")}: {steps - Warmup} steps counted after {Warmup}" +
+                          (CountMarks.Loaded ? "" : " (no count marks: BUSBAY_BENCH_COUNTMARKS is not set or not loadable)"));
     }
 }
