@@ -628,7 +628,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     /// <summary>Whether two colliders can report a trigger overlap at all.</summary>
     internal bool AcceptsTriggerPair(Collider a, Collider b)
     {
-        if (a == b || (!a.IsTrigger && !b.IsTrigger)) return false;
+        // By reference: both are in the world, so neither is destroyed, and this runs for every trigger pair.
+        if (ReferenceEquals(a, b) || (!a.IsTrigger && !b.IsTrigger)) return false;
         var ba = MovingBodyOf(a);
         var bb = MovingBodyOf(b);
         if (ba is null && bb is null) return false;

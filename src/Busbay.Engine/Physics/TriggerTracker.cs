@@ -18,7 +18,7 @@ internal sealed class TriggerTracker
     private readonly Dictionary<ColliderPair, Seen> pairs = new();
     private readonly List<Collider> fresh = new();
     private readonly List<IDynamicTreeProxy> found = new();
-    private readonly List<ColliderPair> enters = new(), stays = new(), exits = new();
+    private readonly List<ColliderPair> enters = new(), exits = new();
     private int step;
 
     private record struct Seen(int Entered, int Last);
@@ -53,18 +53,16 @@ internal sealed class TriggerTracker
         fresh.Clear();
 
         enters.Clear();
-        stays.Clear();
         exits.Clear();
         foreach (var (pair, seen) in pairs)
         {
             if (seen.Last == step)
             {
-                (seen.Entered == step ? enters : stays).Add(pair);
+                if (seen.Entered == step) enters.Add(pair);
             }
             else if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
             {
                 CollectionsMarshal.GetValueRefOrNullRef(pairs, pair).Last = step;
-                stays.Add(pair);
             }
             else
             {
@@ -73,8 +71,12 @@ internal sealed class TriggerTracker
             }
         }
 
+        // Enters, then stays, then exits. Game code run by the events can't change the pairs (only
+        // the step's filter and the fresh triggers above record them), so the stays come straight
+        // from the pairs: most pairs stay, and no list of them is kept.
         foreach (var p in enters) Send(p, PhysicsHooks.TriggerEnter);
-        foreach (var p in stays) Send(p, PhysicsHooks.TriggerStay);
+        foreach (var (pair, seen) in pairs)
+            if (seen.Entered != step) Send(pair, PhysicsHooks.TriggerStay);
         foreach (var p in exits) Send(p, PhysicsHooks.TriggerExit);
     }
 
