@@ -93,13 +93,24 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return localToWorld.Translation; }
+        // A root's world pose is its local one: read without building its matrix.
+        get
+        {
+            if (parent is null) return localPosition;
+            EnsureWorld();
+            return localToWorld.Translation;
+        }
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return worldRotation; }
+        get
+        {
+            if (parent is null) return localRotation;
+            EnsureWorld();
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
