@@ -26,6 +26,27 @@ public static class LevelBench
     private const int Level = 3;
     private const int MaxFrames = 60 * 420;
 
+    // The window of frames an instruction count covers (level-count), and whether one is made.
+    private static int countFrom, countFrames;
+    private static bool counting;
+
+    /// <summary>
+    /// The window drive alone for counting instructions under valgrind's callgrind (see
+    /// <see cref="CountMarks"/>): the frames from FROM (120 by default) for COUNT frames (10),
+    /// every thread instrumented (the rasteriser's included), after which the drive stops.
+    /// bench/README.md has the command.
+    /// </summary>
+    public static void Count(string[] args)
+    {
+        Log.ToConsole = false;
+        countFrom = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 120;
+        countFrames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
+        counting = true;
+        var window = Drive(Level, Window("level count"), out _);
+        Console.WriteLine($"level {Level} in a 1280x720 window: frames {countFrom} to {countFrom + countFrames - 1} counted of {window.Count} driven" +
+                          (CountMarks.Loaded ? "" : " (no count marks: BUSBAY_BENCH_COUNTMARKS is not set or not loadable)"));
+    }
+
     public static void Run()
     {
         Log.ToConsole = false;
@@ -81,6 +102,7 @@ public static class LevelBench
         var frames = int.TryParse(Environment.GetEnvironmentVariable("BUSBAY_BENCH_LEVEL_FRAMES"), out var n) && n > 0 ? n : MaxFrames;
         for (var f = 0; f < frames && !rule.iswin && !rule.isFail; f++)
         {
+            if (counting && f == countFrom) CountMarks.StartInstrumenting();
             sw.Restart();
             if (platform is null)
             {
@@ -96,6 +118,11 @@ public static class LevelBench
             }
             times.Add(sw.Elapsed.TotalMilliseconds);
             eachFrame?.Invoke();
+            if (counting && f == countFrom + countFrames - 1)
+            {
+                CountMarks.StopInstrumenting();
+                break;
+            }
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Math.Max(1, times.Count);
         var garbage = $"{perFrame / 1024:F1} KB allocated per frame, {GC.CollectionCount(0) - collectionsBefore} gen-0 collections";

@@ -1,7 +1,8 @@
 // Benchmarks, run by hand: dotnet run -c Release --project bench/Busbay.Bench -- [name ...]
 // With no names every benchmark runs; each one prints its own figures. Names with a dash are
 // helpers that take the arguments after them: the side of a comparison that a benchmark runs in
-// a child process (physics-side), one side alone for instruction counts (physics-count), and the
+// a child process (physics-side), one side alone for instruction counts (physics-count), the
+// window drive for instruction counts of a few frames (level-count FROM COUNT), and the
 // game that the win kill benchmark kills (winkill-child). "winkill=N" kills the game N times
 // (200 by default) while it saves wins.
 using Busbay.Bench;
@@ -29,6 +30,7 @@ var helpers = new (string Name, Action<string[]> Run)[]
 {
     ("physics-side", PhysicsBench.Side),
     ("physics-count", PhysicsBench.Count),
+    ("level-count", LevelBench.Count),
     (WinKillBench.ChildName, a => WinKillBench.ChildMain(a[0])),
 };
 
