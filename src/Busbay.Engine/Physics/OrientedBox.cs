@@ -20,9 +20,11 @@ internal readonly struct OrientedBox
     public OrientedBox(Vector3 centre, Quaternion rotation, Vector3 half)
     {
         Centre = centre;
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        // The rotation's matrix holds the three turned axes as its rows: one conversion instead of three rotations.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        AxisX = new Vector3(m.M11, m.M12, m.M13);
+        AxisY = new Vector3(m.M21, m.M22, m.M23);
+        AxisZ = new Vector3(m.M31, m.M32, m.M33);
         Half = half;
     }
 

@@ -153,6 +153,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
             rb.wheelCount = rb.groundedWheels = 0;
             // The velocity going into the step, unless the wheels or pending forces change it below.
             rb.velocityBeforeStep = jb.Velocity;
+            // Most bodies were neither moved by hand nor are driven: nothing more to do for them.
+            if (t.Version == rb.seenVersion && !rb.moveRequested && !rb.driven) continue;
             if (t.Version != rb.seenVersion)
             {
                 if (!NearlyEqual(Vector3.Abs(t.LossyScale), rb.builtScale))
@@ -609,12 +611,14 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     {
         // Most bodies are one collider's (a static collider's own body always is), and then the
         // body's tag answers without a lookup; this runs for every pair of every step.
+        // The body's own class first: it is sealed, so its test is one compare, where the test for
+        // a collider walks the class hierarchy.
         switch (body?.Tag)
         {
-            case Collider own when own.ownBody == body:
-                return own;
             case Rigidbody { colliders.Count: 1 } rb when rb.jbody == body:
                 return rb.colliders[0];
+            case Collider own when own.ownBody == body:
+                return own;
         }
         return byShape.GetValueOrDefault(shapeId);
     }
