@@ -39,7 +39,7 @@ public sealed unsafe class BareRenderer : IDisposable
     {
         this.quads = quads;
         var lights = camera.LocalLights.Count;
-        shader = R.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.LitFragment(lights, 0, false));
+        shader = R.LoadShaderFromMemory(ShaderSources.MeshVertex(false), ShaderSources.LitFragment(lights, 0, false));
         material = R.LoadMaterialDefault();
         material.Shader = shader;
         projection = GlSpace.ToGl(camera.Projection);

@@ -74,6 +74,10 @@ internal sealed unsafe class MeshProgram : IDisposable
         Material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = color;
     }
 
+    /// <summary>Sets the depth texture the shadow sampler ("texture1", the material's second map) reads.</summary>
+    public void SetShadowMap(uint textureId)
+        => Material.Maps[(int)Rl.MaterialMapIndex.Metalness].Texture = new Rl.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+
     public void Dispose()
     {
         // The material's own maps are freed with it; its shader is ours and unloaded here.

@@ -54,6 +54,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         R.SetExitKey(Rl.KeyboardKey.Null);
         R.SetWindowMinSize(MinWidth, MinHeight);
+        ChooseShadows(GlRenderer());
         Renderer = new RaylibRenderer();
         RenderSystem.Backend = Renderer;
         PixelReadback.Reader = Renderer.ReadPixels;
@@ -74,6 +75,18 @@ public sealed class RaylibPlatform : IPlatform
     /// draws nothing sensible past the viewport limit.
     /// </summary>
     public const int MaxSide = 16384;
+
+    /// <summary>
+    /// The run's shadow quality: BUSBAY_SHADOWS, else the "shadows" setting, else (on "auto") the
+    /// quality the GL renderer affords. A rasteriser on the CPU gets the small map with one soft
+    /// sample; the level frame then stays near its cost without shadows (bench/README.md).
+    /// </summary>
+    private static void ChooseShadows(string? gl)
+    {
+        var choice = Environment.GetEnvironmentVariable(Shadows.Variable) is { Length: > 0 } forced ? forced : Settings.GetString(Shadows.SettingKey, "auto");
+        Shadows.Quality = Shadows.Choose(choice, gl is not null && IsSoftwareRenderer(gl));
+        Log.Info($"Shadows: {Shadows.Quality} (asked for '{choice}').");
+    }
 
     /// <summary>The environment variable that forces multisampling on (1) or off (0).</summary>
     public const string MultisampleVariable = "BUSBAY_MSAA";

@@ -12,9 +12,9 @@ using EngineBlend = Busbay.Engine.Rendering.BlendMode;
 namespace Busbay.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's gathered frame with raylib: each camera's clear, its opaque items (those
-/// marked to draw late last), its sky, its blended items, with the lit or unlit program, then the
-/// 2D lists. Also reads pixels back for screen and camera captures. The sky comes after the opaque
+/// Draws the engine's gathered frame with raylib: for each camera the sun's shadow map when the
+/// view has one, its clear, its opaque items (those marked to draw late last), its sky, its
+/// blended items, with the lit or unlit program, then the 2D lists. Also reads pixels back for screen and camera captures. The sky comes after the opaque
 /// items and only fills the pixels they left at the far plane: on a software rasteriser each
 /// pixel's shading is paid for, and most of the sky is hidden behind the road and the buildings.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
     private readonly List<DrawItem> late = new();
+    private readonly ShadowMap shadowMap;
     private int screenW, screenH;
     private int stamp;
 
@@ -38,7 +39,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         sky = new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // The daylight programs are built now so that the first frame of a level does not wait for them.
-        if (!Program(true, 0, 0, false).Ok || !Program(false, 0, 0, false).Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        if (!Program(true, 0, 0, false, 0).Ok || !Program(false, 0, 0, false, 0).Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        shadowMap = new ShadowMap(cache);
         skyQuad = MakeSkyQuad();
         Text = LoadFont();
         canvas = new Canvas2D(cache, Text);
@@ -83,6 +85,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
 
+    [DllImport("libGL.so.1", EntryPoint = "glEnable")] private static extern void GlEnable(uint cap);
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void GlDisable(uint cap);
+    [DllImport("libGL.so.1", EntryPoint = "glPolygonOffset")] private static extern void GlPolygonOffset(float factor, float units);
+    private const uint GlPolygonOffsetFill = 0x8037;
+
     public void DrawFrame(IReadOnlyList<CameraView> views)
     {
         cache.NextFrame();
@@ -109,6 +116,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawView(CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
+        var shadowTaps = view.Shadow.Active && shadowMap.Render(view.Shadow) ? (view.Shadow.Quality == ShadowQuality.High ? 4 : 1) : 0;
         var toTexture = view.Target is not null;
         if (toTexture) R.BeginTextureMode(cache.Target(view.Target!));
         var r = view.PixelRect;
@@ -149,6 +157,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         var blend = EngineBlend.Opaque;
         var culling = true;
+        var depthOffset = 0f;
         var opaqueDone = false;
         late.Clear();
         foreach (var item in view.Items)
@@ -161,6 +170,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Draw(item);
         }
         if (!opaqueDone) EndOpaque();
+        Rlgl.DrawRenderBatchActive();
+        GlDisable(GlPolygonOffsetFill);
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -174,6 +185,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             foreach (var item in late) Draw(item);
             late.Clear();
             if (skyPending is null) return;
+            if (depthOffset != 0f)
+            {
+                GlDisable(GlPolygonOffsetFill);
+                depthOffset = 0f;
+            }
             DrawSky(view, skyPending);
             if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask();
             if (culling) Rlgl.EnableBackfaceCulling();
@@ -185,11 +201,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) return;
             var isLit = m.Shader == Material.Lit;
             var cutoff = m.GetFloat("_Cutoff");
-            var program = Program(isLit, isLit ? lightCount : 0, fogMode, cutoff > 0f);
+            var taps = isLit && item.Renderer.ReceiveShadows ? shadowTaps : 0;
+            var program = Program(isLit, isLit ? lightCount : 0, fogMode, cutoff > 0f, taps);
             if (program.Stamp != stamp)
             {
                 SetSceneUniforms(program, view, fogMode, isLit ? lightCount : -1);
+                if (taps > 0) SetShadowUniforms(program, view.Shadow);
                 program.Stamp = stamp;
+            }
+            if (m.DepthOffset != depthOffset)
+            {
+                depthOffset = m.DepthOffset;
+                if (depthOffset == 0f) GlDisable(GlPolygonOffsetFill);
+                else
+                {
+                    GlEnable(GlPolygonOffsetFill);
+                    GlPolygonOffset(depthOffset, depthOffset);
+                }
             }
             if (m.Blend != blend)
             {
@@ -250,16 +278,26 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// first use. Each combination is its own program so that no pixel pays for lights, fog or an
     /// alpha cut that the frame does not have.
     /// </summary>
-    private MeshProgram Program(bool isLit, int lights, int fogMode, bool alphaTest)
+    private MeshProgram Program(bool isLit, int lights, int fogMode, bool alphaTest, int shadowTaps)
     {
-        var key = (isLit ? 1 : 0) | lights << 1 | fogMode << 5 | (alphaTest ? 1 << 7 : 0);
+        var key = (isLit ? 1 : 0) | lights << 1 | fogMode << 5 | (alphaTest ? 1 << 7 : 0) | shadowTaps << 8;
         if (!programs.TryGetValue(key, out var p))
         {
-            var fragment = isLit ? ShaderSources.LitFragment(lights, fogMode, alphaTest) : ShaderSources.UnlitFragment(fogMode, alphaTest);
-            programs[key] = p = new MeshProgram(ShaderSources.MeshVertex, fragment);
-            if (!p.Ok) Log.Error($"A mesh shader ({(isLit ? $"lit, {lights} lights" : "unlit")}, fog {fogMode}) failed to compile.");
+            var fragment = isLit ? ShaderSources.LitFragment(lights, fogMode, alphaTest, shadowTaps) : ShaderSources.UnlitFragment(fogMode, alphaTest);
+            programs[key] = p = new MeshProgram(ShaderSources.MeshVertex(shadowTaps > 0), fragment);
+            if (!p.Ok) Log.Error($"A mesh shader ({(isLit ? $"lit, {lights} lights, {shadowTaps} shadow samples" : "unlit")}, fog {fogMode}) failed to compile.");
         }
         return p;
+    }
+
+    /// <summary>The sun's box and map for a program that samples the shadow.</summary>
+    private void SetShadowUniforms(MeshProgram p, ShadowView shadow)
+    {
+        p.Set("lightVP", GlSpace.ToGl(shadow.LightViewProjection));
+        // The normal offset is about a texel; the depth bias is a few centimetres in map depth.
+        var depthRange = 2f / MathF.Max(1e-4f, shadow.LightProjection.M33);
+        p.Set("shadowParams", new Vector4(shadow.TexelSize * 1.2f, 0.04f / depthRange, 1f / shadow.MapSize, 0f));
+        p.SetShadowMap(shadowMap.Texture);
     }
 
     /// <summary>Packs the view's local lights for the lit programs; returns how many there are.</summary>
@@ -349,6 +387,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         canvas.Dispose();
+        shadowMap.Dispose();
         cache.Dispose();
         R.UnloadMesh(skyQuad);
         foreach (var p in programs.Values) p.Dispose();

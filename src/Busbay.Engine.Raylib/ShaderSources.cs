@@ -7,8 +7,13 @@ namespace Busbay.Engine.Raylib;
 /// </summary>
 public static class ShaderSources
 {
-    public const string MeshVertex = """
-        #version 330
+    /// <summary>
+    /// The mesh vertex program; with <paramref name="shadows"/> it also finds each vertex in the
+    /// sun's shadow map, pushed a little along its normal so a surface does not shadow itself.
+    /// </summary>
+    public static string MeshVertex(bool shadows) => $"#version 330\n#define SHADOWS {(shadows ? 1 : 0)}\n" + MeshVertexBody;
+
+    private const string MeshVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,14 +26,37 @@ public static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #if SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;   // normal offset in metres, depth bias, one texel, unused
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if SHADOWS
+            // The sun's box is orthographic, so w is 1 and the map coordinates interpolate linearly.
+            fragShadow = (lightVP * vec4(fragPosition + fragNormal * shadowParams.x, 1.0)).xyz * 0.5 + 0.5;
+            fragShadow.z -= shadowParams.y;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    // The shadow pass: depth only, from the sun.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     // Shared tail of both mesh programs: fog, then alpha handling. The fog mode and whether the
@@ -76,6 +104,28 @@ public static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 sunDir;      // the way the sun's light travels
         uniform vec3 sunColor;    // colour times intensity; black without a sun
+        #if SHADOW_TAPS > 0
+        in vec3 fragShadow;
+        uniform sampler2DShadow texture1;   // the sun's depth from its side, compared on sampling
+        uniform vec4 shadowParams;
+        // How much sun reaches the pixel: each sample compares four texels and blends them, so even
+        // one sample has a soft edge; four samples on a rotated grid make it wider and smoother.
+        // Near the edge of the sun's box the shadow fades out rather than stopping on a line.
+        float sunLight()
+        {
+            vec3 c = fragShadow;
+        #if SHADOW_TAPS == 1
+            float lit = texture(texture1, c);
+        #else
+            float t = shadowParams.z;
+            float lit = 0.25 * (texture(texture1, c + vec3(-0.6 * t, -1.4 * t, 0.0)) + texture(texture1, c + vec3(1.4 * t, -0.6 * t, 0.0))
+                              + texture(texture1, c + vec3(0.6 * t, 1.4 * t, 0.0)) + texture(texture1, c + vec3(-1.4 * t, 0.6 * t, 0.0)));
+        #endif
+            vec2 e = abs(c.xy - 0.5) * 2.0;
+            float edge = smoothstep(0.8, 0.98, max(max(e.x, e.y), c.z));
+            return mix(lit, 1.0, edge);
+        }
+        #endif
         #if LIGHTS > 0
         uniform vec4 lightPos[LIGHTS];   // position, range
         uniform vec4 lightDir[LIGHTS];   // direction, cosine of the outer half angle (-2 for a point light)
@@ -98,8 +148,13 @@ public static class ShaderSources
 
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
-            diffuse += sunColor * ndl;
-            if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+        #if SHADOW_TAPS > 0
+            vec3 sun = sunColor * sunLight();
+        #else
+            vec3 sun = sunColor;
+        #endif
+            diffuse += sun * ndl;
+            if (ndl > 0.0) specular += sun * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
 
         #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++)
@@ -148,10 +203,11 @@ public static class ShaderSources
 
     /// <summary>
     /// The lit fragment program for exactly <paramref name="lights"/> local lights (0 to 8), a fog
-    /// mode (0 off, 1 linear, 2 exponential, 3 exponential squared) and with or without the alpha cut.
+    /// mode (0 off, 1 linear, 2 exponential, 3 exponential squared), with or without the alpha cut,
+    /// and with 0 (no shadow), 1 or 4 samples of the sun's shadow map.
     /// </summary>
-    public static string LitFragment(int lights, int fogMode, bool alphaTest)
-        => Header(fogMode, alphaTest) + $"#define LIGHTS {Math.Clamp(lights, 0, 8)}\n" + LitBody;
+    public static string LitFragment(int lights, int fogMode, bool alphaTest, int shadowTaps = 0)
+        => Header(fogMode, alphaTest) + $"#define LIGHTS {Math.Clamp(lights, 0, 8)}\n#define SHADOW_TAPS {(shadowTaps >= 4 ? 4 : shadowTaps > 0 ? 1 : 0)}\n" + LitBody;
 
     /// <summary>The unlit fragment program for a fog mode, with or without the alpha cut.</summary>
     public static string UnlitFragment(int fogMode, bool alphaTest) => Header(fogMode, alphaTest) + UnlitBody;

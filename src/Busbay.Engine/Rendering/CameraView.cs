@@ -31,6 +31,9 @@ public sealed class CameraView
 
     public List<DrawItem> Items { get; } = [];
 
+    /// <summary>The sun's shadow for this view; inactive without a shadow-casting sun or with shadows off.</summary>
+    public ShadowView Shadow { get; } = new();
+
     /// <summary>The ambient, fog and sky in force for this camera.</summary>
     public LightingEnvironment Environment { get; } = new();
 }

@@ -20,6 +20,9 @@ public sealed class Light : Behaviour
     /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
     public float SpotAngle = 30f;
 
+    /// <summary>A directional light that casts shadows (the sun); point and spot lights never do.</summary>
+    public bool Shadows;
+
     protected override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Add(this);
 
     protected override void OnDisable() => Runtime.Current.GetSystem<RenderSystem>().Remove(this);

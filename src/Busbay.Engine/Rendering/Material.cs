@@ -54,6 +54,7 @@ public sealed class Material
         renderQueue = source.renderQueue;
         DoubleSided = source.DoubleSided;
         DrawLate = source.DrawLate;
+        DepthOffset = source.DepthOffset;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
@@ -102,6 +103,16 @@ public sealed class Material
     /// exactly in the same place.
     /// </summary>
     public bool DrawLate { get; set; }
+
+    /// <summary>
+    /// Pulls the material's pixels this many depth steps toward the camera (negative draws in
+    /// front). For decals that lie on another surface (a stripe on a body, paint on a road): with
+    /// no offset, two surfaces in one plane win pixel by pixel, and the picture flickers.
+    /// </summary>
+    public float DepthOffset { get; set; }
+
+    /// <summary>The offset a decal uses: enough to win against the surface it lies on at any distance in a level.</summary>
+    public const float DecalOffset = -2f;
 
     public Color Color
     {
@@ -191,6 +202,7 @@ public sealed class Material
         renderQueue = other.renderQueue;
         DoubleSided = other.DoubleSided;
         DrawLate = other.DrawLate;
+        DepthOffset = other.DepthOffset;
         Version++;
     }
 

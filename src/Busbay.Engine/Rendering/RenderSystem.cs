@@ -132,8 +132,76 @@ public sealed class RenderSystem : IFrameSystem
         }
         SortItems(view.Items);
         ChooseLights(view, position, mask);
+        GatherShadow(view, camera);
         return view;
     }
+
+    /// <summary>
+    /// Fits the sun's shadow box round the part of the camera's view that shadows reach (a sphere
+    /// round that slice of the view, so the box keeps its size as the camera turns), moves it in
+    /// whole texels, and lists the opaque items that cast into it, from as far toward the sun as
+    /// a tall building may stand. Only perspective cameras that draw to the screen get shadows.
+    /// </summary>
+    private void GatherShadow(CameraView view, Camera camera)
+    {
+        var shadow = view.Shadow;
+        shadow.Active = false;
+        shadow.Casters.Clear();
+        var quality = Shadows.Quality;
+        if (quality == ShadowQuality.Off || view.Sun is not { Shadows: true } sun || camera.Orthographic || camera.TargetTexture is not null) return;
+
+        var near = MathF.Max(0.01f, camera.NearClip);
+        var far = MathF.Min(Shadows.Distance(quality), camera.FarClip);
+        if (far <= near) return;
+        var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 170f) * MathX.Deg2Rad / 2f);
+        var tanX = tanY * camera.Aspect;
+        var rotation = camera.Transform.Rotation;
+        var eye = camera.Transform.Position;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var centre = Vector3.Zero;
+        for (var i = 0; i < 8; i++)
+        {
+            var d = i < 4 ? near : far;
+            var local = new Vector3((i & 1) == 0 ? -tanX * d : tanX * d, (i & 2) == 0 ? -tanY * d : tanY * d, d);
+            corners[i] = eye + Vector3.Transform(local, rotation);
+            centre += corners[i] / 8f;
+        }
+        var radius = 0f;
+        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, centre));
+        radius = MathF.Ceiling(radius);
+
+        var size = Shadows.MapSize(quality);
+        var texel = 2f * radius / size;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(sun.Transform.Rotation), out var toLight);
+        var c0 = Vector3.Transform(centre, toLight);
+        var snappedX = MathF.Floor(c0.X / texel) * texel;
+        var snappedY = MathF.Floor(c0.Y / texel) * texel;
+        var zNear = c0.Z - radius - Shadows.CasterReach;
+        var zFar = c0.Z + radius;
+        shadow.LightView = toLight * Matrix4x4.CreateTranslation(-snappedX, -snappedY, 0f);
+        var sz = 2f / (zFar - zNear);
+        shadow.LightProjection = new Matrix4x4(1f / radius, 0, 0, 0, 0, 1f / radius, 0, 0, 0, 0, sz, 0, 0, 0, -(zFar + zNear) / (zFar - zNear), 1);
+        shadow.TexelSize = texel;
+        shadow.MapSize = size;
+        shadow.Quality = quality;
+        shadow.Active = true;
+
+        var box = new Frustum(shadow.LightViewProjection);
+        var mask = camera.CullingMask;
+        foreach (var r in renderers)
+        {
+            if (!r.CastShadows || r is not MeshRenderer mr || !r.IsActiveAndEnabled || !mask.Contains(r.SceneObject.Layer) || r.MaterialCount == 0) continue;
+            if (mr.Mesh is not { VertexCount: > 0 } mesh || !box.Intersects(r.Bounds)) continue;
+            var world = mr.Transform.LocalToWorld;
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+                if (mr.MaterialFor(s) is { } m && CastsShadow(m) && mesh.GetTriangles(s).Length > 0)
+                    shadow.Casters.Add(new DrawItem(mr, mesh, s, m, world, 0f, Color.White, new Vector4(1, 1, 0, 0)));
+        }
+    }
+
+    /// <summary>Solid materials cast; blended, cut-out and sky ones do not.</summary>
+    private static bool CastsShadow(Material m)
+        => m.Blend == BlendMode.Opaque && m.RenderQueue < RenderQueue.AlphaTest && m.Shader != Material.Sky && m.GetFloat("_Cutoff") <= 0f;
 
     /// <summary>True when the renderer's layer has a cull distance and the renderer's nearest point lies beyond it.</summary>
     private static bool BeyondLayerDistance(float[] distances, Renderer r, Vector3 eye)
@@ -154,12 +222,13 @@ public sealed class RenderSystem : IFrameSystem
     private void SortItems(List<DrawItem> items)
     {
         keys.Clear();
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var queue = item.Material.RenderQueue;
             keys.Add(queue >= RenderQueue.Transparent
-                ? new DrawKey(queue, -item.Distance, item.Renderer.SortingOrder)
-                : new DrawKey(queue, item.Distance, 0));
+                ? new DrawKey(queue, -item.Distance, item.Renderer.SortingOrder, i)
+                : new DrawKey(queue, item.Distance, 0, i));
         }
         CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(items));
     }

@@ -16,6 +16,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Order among transparent things in the same queue at the same distance; higher draws later.</summary>
     public int SortingOrder;
 
+    /// <summary>Whether it casts the sun's shadow (flat ground that nothing lies under need not).</summary>
+    public bool CastShadows = true;
+
+    /// <summary>Whether shadows fall on it (glowing glass and the like need not).</summary>
+    public bool ReceiveShadows = true;
+
     public bool IsVisible { get; private set; }
 
     public event Action<Renderer>? BecameVisible;

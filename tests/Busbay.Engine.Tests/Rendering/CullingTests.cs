@@ -118,6 +118,16 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
+    public void ItemsAtTheSameDepthKeepTheOrderTheirRenderersCameIn()
+    {
+        // A body and the stripe painted on it share one transform: with equal keys the sort alone
+        // may swap them, and the stripe flickers in and out between frames and builds.
+        var stack = Enumerable.Range(0, 40).Select(_ => Cube(new Vector3(0, 0, 8))).ToList();
+        var view = host.Runtime.GetSystem<RenderSystem>().Gather(camera);
+        Assert.Equal(stack, view.Items.Select(i => i.Renderer));
+    }
+
+    [Fact]
     public void ACameraUsesTheBrightestSunAndTheNearestEightLocalLightsOnItsLayers()
     {
         Light Add(LightType type, Vector3 at, float intensity = 1f, int layer = Layers.Default)

@@ -113,6 +113,8 @@ public static class GameplayScenes
             l.Type = LightType.Directional;
             l.Color = night ? new Color(0.55f, 0.65f, 1f) : theme.SunColor;
             l.Intensity = night ? 0.25f : 0.95f;
+            // The moon is too faint to cast; at night the headlights and lamps do without shadows too.
+            l.Shadows = !night;
         });
         if (!night) return followCamera;
         // At night the lot is lit by a few lamps on tall posts.

@@ -43,7 +43,10 @@ public static class LevelKit
         var o = Primitives.CreateObject(type, name ?? type.ToString(), parent);
         o.Transform.LocalPosition = pos;
         o.Transform.LocalScale = scale;
-        o.GetComponent<MeshRenderer>()!.SharedMaterial = Paint(c);
+        var r = o.GetComponent<MeshRenderer>()!;
+        r.SharedMaterial = Paint(c);
+        // Paint on the ground and slabs under it cast no shadow worth drawing.
+        r.CastShadows = scale.Y > 0.05f && pos.Y + scale.Y / 2f > 0.05f;
         return o;
     }
 

@@ -31,16 +31,17 @@ public static class TileDresser
 
         var ground = new MeshBuilder();
         TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
-        Emit(root, "Ground", ground, GroundMaterial(theme));
+        Emit(root, "Ground", ground, GroundMaterial(theme), casts: false);
         var cliff = new MeshBuilder();
         CliffFaces(cliff);
-        Emit(root, "Cliff", cliff, CliffMaterial(theme));
+        // The cliffs drop to the land below the road; their shadow would fall where no one looks.
+        Emit(root, "Cliff", cliff, CliffMaterial(theme), casts: false);
 
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
         BuildPavements(shape, theme, pavement, kerb);
-        Emit(root, "Pavement", pavement, Textured($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f));
-        Emit(root, "Kerb", kerb, Textured($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f));
+        Emit(root, "Pavement", pavement, Textured($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f), casts: false);
+        Emit(root, "Kerb", kerb, Textured($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f), casts: false);
         TileCollision.Pavements(root, shape, theme.KerbHeight);
         var zones = new SceneObject(TileCollision.ZonesName, root).Transform;
 
@@ -310,14 +311,19 @@ public static class TileDresser
 
     private static float Jitter(Random rng, float amount) => ((float)rng.NextDouble() * 2f - 1f) * amount;
 
-    /// <summary>Adds the built mesh under <paramref name="parent"/> as one drawn object; an empty builder adds nothing.</summary>
-    public static void Emit(Transform parent, string name, MeshBuilder b, Material material)
+    /// <summary>
+    /// Adds the built mesh under <paramref name="parent"/> as one drawn object; an empty builder
+    /// adds nothing. Flat surfaces that only lie on the ground pass <paramref name="casts"/> false:
+    /// their shadow would fall on nothing, and drawing them into the sun's map costs as much as
+    /// drawing them on the screen.
+    /// </summary>
+    public static void Emit(Transform parent, string name, MeshBuilder b, Material material, bool casts = true)
     {
         if (b.VertexCount < 3) return;
         var mesh = b.ToMesh(name);
         var o = new SceneObject(name, parent);
         o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
-        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        o.AddComponent<MeshRenderer>(r => { r.SharedMaterial = material; r.CastShadows = casts; });
     }
 
     /// <summary>A shared lit material with a texture (coordinates of the meshes are already in tiles).</summary>
