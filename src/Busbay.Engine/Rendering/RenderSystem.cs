@@ -136,11 +136,14 @@ public sealed class RenderSystem : IFrameSystem
         return view;
     }
 
+    /// <summary>The sun's box grows and shrinks in steps of this many metres, so it rarely changes size.</summary>
+    private const float ShadowBoxStep = 4f;
+
     /// <summary>
-    /// Fits the sun's shadow box round the part of the camera's view that shadows reach (a sphere
-    /// round that slice of the view, so the box keeps its size as the camera turns), moves it in
-    /// whole texels, and lists the opaque items that cast into it, from as far toward the sun as
-    /// a tall building may stand. Only perspective cameras that draw to the screen get shadows.
+    /// Fits the sun's shadow box round the part of the camera's view that shadows reach (square
+    /// across, its side rounded up to whole steps), moves it in whole texels, and lists the opaque
+    /// items that cast into it, from as far toward the sun as a tall building may stand. Only
+    /// perspective cameras that draw to the screen get shadows.
     /// </summary>
     private void GatherShadow(CameraView view, Camera camera)
     {
@@ -158,29 +161,34 @@ public sealed class RenderSystem : IFrameSystem
         var rotation = camera.Transform.Rotation;
         var eye = camera.Transform.Position;
         Span<Vector3> corners = stackalloc Vector3[8];
-        var centre = Vector3.Zero;
         for (var i = 0; i < 8; i++)
         {
             var d = i < 4 ? near : far;
             var local = new Vector3((i & 1) == 0 ? -tanX * d : tanX * d, (i & 2) == 0 ? -tanY * d : tanY * d, d);
             corners[i] = eye + Vector3.Transform(local, rotation);
-            centre += corners[i] / 8f;
         }
-        var radius = 0f;
-        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, centre));
-        radius = MathF.Ceiling(radius);
-
-        var size = Shadows.MapSize(quality);
-        var texel = 2f * radius / size;
+        // The slice's box as the sun sees it, its sides rounded up to whole steps: a camera that
+        // only moves keeps the same box size, so the box can move in whole texels.
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(sun.Transform.Rotation), out var toLight);
-        var c0 = Vector3.Transform(centre, toLight);
-        var snappedX = MathF.Floor(c0.X / texel) * texel;
-        var snappedY = MathF.Floor(c0.Y / texel) * texel;
-        var zNear = c0.Z - radius - Shadows.CasterReach;
-        var zFar = c0.Z + radius;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = Vector3.Transform(c, toLight);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var half = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) / 2f / ShadowBoxStep) * ShadowBoxStep;
+        var size = Shadows.MapSize(quality);
+        var texel = 2f * half / size;
+        var middle = (min + max) / 2f;
+        var snappedX = MathF.Floor(middle.X / texel) * texel;
+        var snappedY = MathF.Floor(middle.Y / texel) * texel;
+        var zNear = min.Z - Shadows.CasterReach;
+        var zFar = max.Z;
         shadow.LightView = toLight * Matrix4x4.CreateTranslation(-snappedX, -snappedY, 0f);
         var sz = 2f / (zFar - zNear);
-        shadow.LightProjection = new Matrix4x4(1f / radius, 0, 0, 0, 0, 1f / radius, 0, 0, 0, 0, sz, 0, 0, 0, -(zFar + zNear) / (zFar - zNear), 1);
+        shadow.LightProjection = new Matrix4x4(1f / half, 0, 0, 0, 0, 1f / half, 0, 0, 0, 0, sz, 0, 0, 0, -(zFar + zNear) / (zFar - zNear), 1);
         shadow.TexelSize = texel;
         shadow.MapSize = size;
         shadow.Quality = quality;

@@ -2,14 +2,15 @@ using Busbay.Engine.Art;
 using Busbay.Engine.Core;
 using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Packages.AudioManager;
+using Busbay.Packages.Vehicles;
 
 namespace Busbay.Game.Core;
 
 /// <summary>
 /// The sounds and playlists the game asks for by name, filled with synthesised stand-ins: the
 /// interface clicks, the level's time-out and completion, doors, purchases and rewards, the
-/// vehicle's horn and crash, the engine's idle and load layers, the helicopter's rotor, and the
-/// music of the title screen and of the levels.
+/// vehicle's horn, crash and air brakes, the engine's idle and load layers, the reversing beep,
+/// the helicopter's rotor, and the music of the title screen and of the levels.
 /// </summary>
 public static class DefaultSounds
 {
@@ -29,6 +30,8 @@ public static class DefaultSounds
         m.Register("TimeOut", SoundArt.Fail, "Level");
         m.Register("LevelComplete", SoundArt.Success, "Level");
         m.Register("Door", BusSounds.DoorHiss, "Level");
+        m.Register(BusDoors.OpenSound, BusSounds.DoorOpen, "Level");
+        m.Register(BusDoors.CloseSound, BusSounds.DoorClose, "Level");
         m.Register("Ride", BusSounds.DoorHiss, "Level");
 
         m.Register("Buy", SoundArt.Coin, "Shop");
@@ -40,10 +43,12 @@ public static class DefaultSounds
         m.Register("Horn", SoundArt.Horn, "Vehicle");
         m.Register("Crash", BusSounds.Crash, "Vehicle");
         m.Register("Scrape", BusSounds.Scrape, "Vehicle");
+        m.Register(CarSound.AirBrakeSound, BusSounds.AirBrake, "Vehicle").volume = 0.7f;
         // Continuous layers that vehicles play on their own sources (see EngineSound and SoundLayer).
         m.Register(EngineSound.IdleSound, SoundArt.Engine(1400f), EngineSound.GroupName).loop = true;
         m.Register(EngineSound.LoadSound, SoundArt.EngineLoad(), EngineSound.GroupName).loop = true;
         m.Register("Rotor", SoundArt.Rotor, EngineSound.GroupName).loop = true;
+        m.Register(CarSound.ReverseBeepSound, BusSounds.ReverseBeep, EngineSound.GroupName).loop = true;
 
         m.playlists.Add(new Playlist("Cover", PlaceholderMusic.Loop("Cover", 96f, 220f)) { volume = 0.6f });
         m.playlists.Add(new Playlist("InGame", PlaceholderMusic.Loop("InGame", 112f, 196f)) { volume = 0.45f });

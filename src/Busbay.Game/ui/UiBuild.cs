@@ -7,6 +7,7 @@ using Busbay.Engine.Rendering.Draw2D;
 using Busbay.Engine.UI;
 using Busbay.Engine.UI.Controls;
 using Busbay.Engine.UI.Layout;
+using Busbay.Game.UI.Motion;
 
 namespace Busbay.Game.UI;
 
@@ -109,12 +110,28 @@ public static class UiBuild
     }
 
     /// <summary>A rounded button with a label that calls <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A button: a rounded face in <paramref name="color"/> standing on a darker lip, which it
+    /// sinks onto while pressed, and a click through the audio manager.
+    /// </summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, Action onClick, float fontSize = 28)
     {
         var rt = Box(name, parent, anchor, position, size);
-        RoundedPanel(rt, color, 14);
-        Label(rt.Transform, label, fontSize);
-        return rt.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(onClick));
+        var lip = Fill("Lip", rt.Transform);
+        lip.OffsetMax = new Vector2(0, -ButtonPressLook.Lip);
+        RoundedPanel(lip, new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.62f, color.A), 14);
+        var face = Fill("Face", rt.Transform);
+        face.OffsetMin = new Vector2(0, ButtonPressLook.Lip);
+        var faceImage = RoundedPanel(face, color, 14);
+        Label(face.Transform, label, fontSize);
+        rt.SceneObject.AddComponent<ButtonClickSound>();
+        var button = rt.SceneObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = faceImage;
+            b.OnClick.AddListener(onClick);
+        });
+        rt.SceneObject.AddComponent<ButtonPressLook>(p => { p.button = button; p.face = face; });
+        return button;
     }
 
     /// <summary>A label in a box of its own that lets the pointer through.</summary>

@@ -3,7 +3,6 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Hosting;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Saving;
-using Busbay.Engine.Tests.Audio;
 using Xunit;
 
 namespace Busbay.Engine.Tests.Hosting;

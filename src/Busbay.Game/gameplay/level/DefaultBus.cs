@@ -34,6 +34,7 @@ public static class DefaultBus
         bus.Transform.Position = position ?? FindStart();
         bus.Transform.Rotation = Busbay.Engine.Mathematics.MathX.Euler(0, yaw, 0);
         var car = BusBuilder.Build(bus);
+        bus.AddComponent<CarSound>(s => s.car = car);
 
         var model = new SceneObject("Model", bus.Transform);
         model.AddComponent<MeshFilter>(f => f.SharedMesh = BusMeshes.Standing(BusDesigns.City, Paint));

@@ -1,6 +1,7 @@
 using Busbay.Engine.Core;
 using Busbay.Engine.Tweening;
 using Busbay.Game.Core;
+using Busbay.Game.Gameplay.Vehicle;
 
 namespace Busbay.Game.Gameplay.Stops;
 
@@ -30,6 +31,8 @@ public sealed class BusParkMission : Behaviour
         detect = true;
         info = obj.Alive() ? obj.GetComponent<BusRoadInfo>() : null;
         boarding = CanBoard();
+        // The bus opens its doors for the passengers; they close once everyone is in.
+        if (boarding && obj.GetComponentInParent<BusDoors>() is { } doors) doors.Open();
         Tween.DelayedCall(0.6f, () => { if (this.Alive()) SetGetReady(); }, unscaled: true);
         Invoke(nameof(Over), 1.5f);
         Transform.LocalScale = System.Numerics.Vector3.Zero;

@@ -6,8 +6,9 @@ using Busbay.Packages.Vehicles;
 namespace Busbay.Game.Gameplay.Vehicle;
 
 /// <summary>
-/// Makes a bus's lamps glow: the head lamps while either beam's light object is switched on, the
-/// tail lamps dimly with the head lamps and brightly while braking, the reverse lamps in reverse.
+/// Makes a bus's lamps glow: the head lamps and the lights inside while either beam's light object
+/// is switched on, the tail lamps dimly with the head lamps and brightly while braking, the reverse
+/// lamps in reverse.
 /// The beams themselves are spot lights on the children "LowBeam" and "HighBeam"; whoever owns the
 /// headlight switch turns those objects on and off, and this only follows them. Each bus lights its
 /// own copies of the lamp materials, so one bus braking does not light the others.
@@ -21,6 +22,7 @@ public sealed class BusLamps : Behaviour
     private static readonly Color TailGlow = new(0.45f, 0.02f, 0.01f);
     private static readonly Color BrakeGlow = new(1.4f, 0.08f, 0.04f);
     private static readonly Color ReverseGlow = new(1.3f, 1.3f, 1.25f);
+    private static readonly Color InteriorGlow = new(1.1f, 1.08f, 0.95f);
 
     public CarController? car;
     public Light? lowBeamLight;
@@ -29,7 +31,10 @@ public sealed class BusLamps : Behaviour
     public MeshRenderer? brakeLamps;
     public MeshRenderer? reverseLamps;
 
-    private Material? head, brake, reverse;
+    /// <summary>The strip lights inside, lit with the head lamps so a bus at night glows through its windows.</summary>
+    public MeshRenderer? interiorLamps;
+
+    private Material? head, brake, reverse, inside;
 
     public bool HeadlightsOn => IsOn(lowBeamLight) || IsOn(highBeamLight);
 
@@ -46,6 +51,7 @@ public sealed class BusLamps : Behaviour
         head = OwnCopy(headLamps);
         brake = OwnCopy(brakeLamps);
         reverse = OwnCopy(reverseLamps);
+        inside = OwnCopy(interiorLamps);
         Refresh();
     }
 
@@ -59,6 +65,7 @@ public sealed class BusLamps : Behaviour
         Glow(head, lit ? HeadGlow : Color.Black);
         Glow(brake, braking ? BrakeGlow : lit ? TailGlow : Color.Black);
         Glow(reverse, reversing ? ReverseGlow : Color.Black);
+        Glow(inside, lit ? InteriorGlow : Color.Black);
     }
 
     private static bool IsOn(Light? l) => l.Alive() && l.IsActiveAndEnabled;

@@ -62,10 +62,24 @@ public static class BusTemplates
         var board = Lit(d.Key + " side board", 0.3f);
         var bodyRenderer = Part("Body", t, meshes.Paint, body);
         var boardRenderer = Part("SideBoard", t, BusSideBoard.For(d), board);
-        var trimRenderer = Part("Trim", t, meshes.Trim, Lit(d.Key + " trim", 0.6f));
+        // The trim lies on the body in places (stripes, frames, the doorways): it is pulled in front.
+        var trim = Lit(d.Key + " trim", 0.6f);
+        trim.DepthOffset = Material.DecalOffset;
+        var trimRenderer = Part("Trim", t, meshes.Trim, trim);
+        var glass = Part("Glass", t, meshes.Glass, Glass(d.Key));
+        var sign = Lit(d.Key + " sign", 0.3f);
+        sign.DepthOffset = Material.DecalOffset;
+        sign.SetColor(Material.EmissionProperty, new Color(0.85f, 0.5f, 0.1f));
+        var signRenderer = Part("Sign", t, meshes.Sign, sign);
+        signRenderer.ReceiveShadows = false;
         var head = Part("HeadLamps", t, meshes.HeadLamps, Lit(d.Key + " head lamps", 0.8f));
         var brake = Part("BrakeLamps", t, meshes.BrakeLamps, Lit(d.Key + " brake lamps", 0.6f));
         var reverse = Part("ReverseLamps", t, meshes.ReverseLamps, Lit(d.Key + " reverse lamps", 0.6f));
+        var interior = Part("Interior", t, meshes.Interior, Lit(d.Key + " interior", 0.2f));
+        var ceiling = Part("CeilingLights", t, meshes.CeilingLights, Lit(d.Key + " ceiling lights", 0.2f));
+        ceiling.ReceiveShadows = false;
+        var cabWheel = SteeringWheel(interior.Transform, meshes);
+        var leaves = Doors(bus, t, meshes, trim, glass.SharedMaterial!);
 
         var wheels = new SceneObject("Wheels", t).Transform;
         MeshRenderer WheelModel(WheelCollider c, string name)
@@ -94,12 +108,17 @@ public static class BusTemplates
             l.headLamps = head;
             l.brakeLamps = brake;
             l.reverseLamps = reverse;
+            l.interiorLamps = ceiling;
         });
 
         bus.AddComponent<KerbContact>(k => k.car = car);
 
         var cab = CabLayout.For(d);
-        BusCockpit.Build(t, cab, [bodyRenderer, boardRenderer, trimRenderer, head, brake, reverse], low, high);
+        // The driver's seat shows the cockpit's own cab instead of everything seen from outside,
+        // the see-through windows, the seats and the doors among it.
+        BusCockpit.Build(t, cab, [bodyRenderer, boardRenderer, trimRenderer, glass, signRenderer, interior, ceiling, cabWheel, .. leaves, head, brake, reverse], low, high);
+
+        bus.AddComponent<CarSound>(s => s.car = car);
 
         ParkCube(t, d);
         CameraTargets(t, d, cab);
@@ -132,6 +151,44 @@ public static class BusTemplates
         var m = new Material(Material.Lit) { Name = name };
         m.SetFloat("_Glossiness", gloss);
         return m;
+    }
+
+    /// <summary>The windows: tinted, glossy and see-through, so the seats and the cab show inside.</summary>
+    private static Material Glass(string key)
+    {
+        var m = new Material(Material.Lit) { Name = key + " glass", Blend = BlendMode.Transparent, Color = new Color(0.32f, 0.4f, 0.48f, 0.55f) };
+        m.SetFloat("_Glossiness", 0.95f);
+        return m;
+    }
+
+    /// <summary>The steering wheel "SteeringColumn/SteeringWheel" seen in the cab from outside, its column tipped back toward the driver.</summary>
+    private static MeshRenderer SteeringWheel(Transform interior, BusMeshes meshes)
+    {
+        var column = new SceneObject("SteeringColumn", interior).Transform;
+        column.LocalPosition = meshes.SteeringWheelCentre;
+        column.LocalRotation = MathX.Euler(BusMeshes.SteeringWheelTilt, 0, 0);
+        return Part("SteeringWheel", column, BusMeshes.SteeringWheel, Lit("steering wheel", 0.3f));
+    }
+
+    /// <summary>The door leaves on their hinges, and the <see cref="BusDoors"/> that swings them at stops.</summary>
+    private static List<MeshRenderer> Doors(SceneObject bus, Transform t, BusMeshes meshes, Material frame, Material pane)
+    {
+        var drawn = new List<MeshRenderer>();
+        var holder = new SceneObject("Doors", t).Transform;
+        var hinges = new List<Transform>();
+        var directions = new List<float>();
+        for (var i = 0; i < meshes.Doors.Count; i++)
+        {
+            var leaf = meshes.Doors[i];
+            var hinge = new SceneObject("DoorHinge" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder).Transform;
+            hinge.LocalPosition = leaf.Hinge;
+            drawn.Add(Part("Frame", hinge, leaf.Frame, frame));
+            drawn.Add(Part("Pane", hinge, leaf.Pane, pane));
+            hinges.Add(hinge);
+            directions.Add(leaf.Direction);
+        }
+        bus.AddComponent<BusDoors>(b => { b.hinges = hinges; b.directions = directions; });
+        return drawn;
     }
 
     /// <summary>One drawn part of a bus model: a child with the mesh and the material.</summary>

@@ -40,10 +40,11 @@ public static class VehicleArt
         }
         foreach (var car in cars)
         {
+            var bus = BusDesigns.All.FirstOrDefault(b => b.Key == car.Key);
             for (var i = 0; i < car.paint_list.Count; i++)
             {
                 var (resource, colour, pattern) = (car.paint_list[i].resouce, car.paint_list[i].paintcolor, i);
-                if (resource.Length > 0) Content.Register(Torvale.TextureFolder + resource, () => Paint(resource, colour, pattern));
+                if (resource.Length > 0) Content.Register(Torvale.TextureFolder + resource, () => Paint(resource, colour, pattern, bus));
             }
             for (var i = 0; i < car.wheel_list.Count; i++)
             {
@@ -61,15 +62,23 @@ public static class VehicleArt
     /// <summary>
     /// A livery in <paramref name="paint"/>: a darker skirt along the bottom and a light waist
     /// stripe on every pattern, and the pattern's own mark. The texture's v runs up the side (the
-    /// waist is at 0.41) and its u repeats every few metres along the bus.
+    /// waist is at 0.41) and its u repeats every few metres along the bus. With a
+    /// <paramref name="design"/>, the foot of the skirt and the roof over the top windows take the
+    /// bus's own colour, so each bus of the fleet keeps its colours whatever paint it wears.
     /// </summary>
-    public static Texture2D Paint(string name, Color paint, int pattern = 0)
-        => ArtCache.Get("cartex-paint:" + name + ":" + paint + ":" + pattern, () => Make(name, 128, 128, (x, y) =>
+    public static Texture2D Paint(string name, Color paint, int pattern = 0, BusDesign? design = null)
+        => ArtCache.Get("cartex-paint:" + name + ":" + paint + ":" + pattern + ":" + design?.Key, () =>
         {
-            float u = x / 127f, v = y / 127f;
-            var c = LiveryAt(paint, ((pattern % PaintPatterns) + PaintPatterns) % PaintPatterns, u, v);
-            return Shade(c, 0.96f + Noise.Hash(x, y, 7) * 0.06f);
-        }));
+            var roof = design is null ? 2f : BusMeshes.RoofV(design);
+            return Make(name, 128, 128, (x, y) =>
+            {
+                float u = x / 127f, v = y / 127f;
+                var c = LiveryAt(paint, ((pattern % PaintPatterns) + PaintPatterns) % PaintPatterns, u, v);
+                if (design is not null && v < 0.06f) c = Shade(design.Accent, 0.7f);
+                if (v >= roof) c = Shade(design!.Accent, 1.05f);
+                return Shade(c, 0.96f + Noise.Hash(x, y, 7) * 0.06f);
+            });
+        });
 
     private static Color LiveryAt(Color paint, int pattern, float u, float v)
     {

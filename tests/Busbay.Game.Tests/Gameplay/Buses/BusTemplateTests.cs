@@ -3,10 +3,12 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Gameplay.Cameras;
+using Busbay.Game.Gameplay.Cockpit;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Stops;
 using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Packages.Vehicles;
+using System.Numerics;
 using Xunit;
 
 namespace Busbay.Game.Tests.Gameplay.Buses;
@@ -127,5 +129,42 @@ public sealed class BusTemplateTests : GameTest
         var info = Make(key).GetComponent<DistanceScaleInfo>();
         if (expected == 0f) Assert.Null(info);
         else Assert.Equal(expected, Assert.IsType<DistanceScaleInfo>(info).targetScale, 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void TheDriverSitsInTheCabWithTheWheelAndTheDashInTheFootOfTheFirstPersonView(string key)
+    {
+        var bus = Make(key);
+        var t = bus.Transform;
+        var eye = t.Find("CameraTarget/FirstPersonCameraTarget")!;
+        var local = t.InverseTransformPoint(eye.Position);
+        var design = BusDesigns.All.Single(d => d.Key == key);
+        Assert.InRange(local.X, -design.Width / 2f + 0.3f, 0f);
+        Assert.InRange(local.Y, 1.5f, design.Height - 0.3f);
+        Assert.InRange(local.Z, 0f, design.Length / 2f - 0.5f);
+
+        // The cockpit's wheel (the one the driver's seat shows and turns) is ahead of the eyes and
+        // within the view's lower half (55 degrees tall, tipped down).
+        var wheel = t.Find($"{BusCockpit.CockpitName}/{BusCockpit.CompartmentName}/SteeringColumn/{BusCockpit.SteeringWheelName}")!;
+        var toWheel = t.InverseTransformPoint(wheel.Position) - local;
+        Assert.True(toWheel.Z > 0.3f);
+        var below = MathF.Atan2(-toWheel.Y, toWheel.Z) * 180f / MathF.PI;
+        Assert.InRange(below, CabLayout.EyePitch, CabLayout.EyePitch + 27.5f + 10f);
+        Assert.True(Vector3.Dot(eye.Forward, t.Forward) > 0.9f, "the driver looks ahead");
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void TheDoorLeavesHangOnTheRightSideAroundTheDoorAndAreSwungByTheBus(string key)
+    {
+        var bus = Make(key);
+        var design = BusDesigns.All.Single(d => d.Key == key);
+        var doors = Assert.IsType<BusDoors>(bus.GetComponent<BusDoors>());
+        Assert.True(doors.hinges.Count >= 2 && doors.hinges.Count % 2 == 0);
+        Assert.All(doors.hinges, h => Assert.Equal(design.Width / 2f, h.LocalPosition.X, 2));
+        Assert.Contains(doors.hinges, h => MathF.Abs(h.LocalPosition.Z - design.DoorZ) < 0.8f);
+        Assert.Equal(doors.hinges.Count, doors.directions.Count);
+        Assert.All(doors.hinges, h => Assert.NotNull(h.Find("Pane")));
     }
 }

@@ -11,9 +11,10 @@ namespace Busbay.Game.Tests.Gameplay.Stops;
 
 public sealed class StopServedTests : GameTest
 {
-    private static readonly Vector3 StopAt = new(0, 0, 30);
+    internal static readonly Vector3 StopAt = new(0, 0, 30);
 
-    private static void StopLevel(Transform root)
+    /// <summary>An empty lot with one stop 30 m ahead of the start and the final bay beyond it.</summary>
+    internal static void StopLevel(Transform root)
     {
         LevelFixture.EmptyLot(root);
         var stop = LevelKit.Stop(root, StopAt, 0f);

@@ -1,6 +1,6 @@
 using Busbay.Engine.Audio;
 
-namespace Busbay.Engine.Tests.Audio;
+namespace Busbay.Testing;
 
 /// <summary>A sound device that writes down what it is told, to check what reaches the backend.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
@@ -8,6 +8,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public List<Voice> Voices { get; } = new();
     public int Updates { get; private set; }
     public bool IsReady => true;
+
+    /// <summary>How many times a clip of this name was started, on any voice.</summary>
+    public int Plays(string clipName)
+        => Voices.Sum(v => v.Calls.Count(c => c.StartsWith("play " + clipName + " ", StringComparison.Ordinal)));
 
     public IAudioVoice CreateVoice()
     {
