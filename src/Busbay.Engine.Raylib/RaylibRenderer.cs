@@ -259,6 +259,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         sky.Set("horizonColor", Rgb("_HorizonColor", view.Background));
         sky.Set("bottomColor", Rgb("_BottomColor", view.Background));
         sky.Set("exponent", m.GetFloat("_Exponent", 1.5f));
+        sky.Set("stars", m.GetFloat(RenderSettings.StarsProperty));
         var cube = m.GetTexture("_Tex");
         var id = cache.TextureId(cube);
         sky.Set("useCube", id != 0 ? 1f : 0f);

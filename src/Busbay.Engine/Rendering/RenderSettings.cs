@@ -50,6 +50,18 @@ public static class RenderSettings
         Sky = CreateGradientSky(new Color(0.30f, 0.52f, 0.85f), new Color(0.78f, 0.86f, 0.93f), new Color(0.55f, 0.58f, 0.60f)),
     };
 
+    /// <summary>The gradient sky's float property for the brightness of its stars (0, the default, for none).</summary>
+    public const string StarsProperty = "_Stars";
+
+    /// <summary>A night sky: the gradient with stars over it.</summary>
+    public static Material CreateNightSky(Color top, Color horizon, Color bottom, float stars = 0.9f)
+    {
+        var m = CreateGradientSky(top, horizon, bottom);
+        m.Name = "Night sky";
+        m.SetFloat(StarsProperty, stars);
+        return m;
+    }
+
     /// <summary>A sky material fading from the top colour through the horizon colour to the bottom colour.</summary>
     public static Material CreateGradientSky(Color top, Color horizon, Color bottom, float exponent = 1.5f)
     {

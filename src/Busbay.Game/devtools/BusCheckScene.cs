@@ -82,7 +82,7 @@ public static class BusCheckScene
         Fog = true,
         FogDensity = 0.012f,
         FogColor = new Color(0.03f, 0.04f, 0.08f),
-        Sky = RenderSettings.CreateGradientSky(new Color(0.01f, 0.02f, 0.07f), new Color(0.06f, 0.09f, 0.18f), new Color(0.02f, 0.02f, 0.04f)),
+        Sky = RenderSettings.CreateNightSky(new Color(0.01f, 0.02f, 0.07f), new Color(0.06f, 0.09f, 0.18f), new Color(0.02f, 0.02f, 0.04f)),
     };
 
     private static Material Textured(Texture2D texture, Vector2 tiling, float gloss = 0.1f)

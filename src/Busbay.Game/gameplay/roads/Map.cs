@@ -10,7 +10,8 @@ namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
 /// One square road tile: its difficulty, its exit table and exit direction, its optional bus
-/// stop, and its four theme variants (children "0" to "3"), of which only the current map's stays.
+/// stop, and its four theme variants (children "0" to "3"), of which only the current map's stays;
+/// each theme variant holds a few rows of buildings, of which the one the level chose stays.
 /// </summary>
 public sealed class Map : Behaviour
 {
@@ -27,6 +28,9 @@ public sealed class Map : Behaviour
     public Vector2 outMapVec;
     public Transform? busStop;
 
+    /// <summary>Which of the tile's street variants this copy shows; the level's road sets it when it lays the tile.</summary>
+    public int street;
+
     /// <summary>The draws of <see cref="ChooseRotateRandom"/>; the generator sets its own seeded source.</summary>
     [NotCopied] public Random? random;
 
@@ -36,7 +40,11 @@ public sealed class Map : Behaviour
         Invoke(nameof(BatchObj), 0.1f);
     }
 
-    protected override void OnStart() => ApplyTheme(SceneChanger.index);
+    protected override void OnStart()
+    {
+        ApplyTheme(SceneChanger.index);
+        ApplyStreet(street);
+    }
 
     /// <summary>Keeps the theme child of the given index active and switches the others off.</summary>
     public void ApplyTheme(int themeIndex)
@@ -47,6 +55,18 @@ public sealed class Map : Behaviour
         {
             var child = Transform.Find(name);
             if (child is not null && name != keep) child.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Keeps street variant <paramref name="variant"/> (wrapped into range) in every theme variant and switches the others off.</summary>
+    public void ApplyStreet(int variant)
+    {
+        var keep = ((variant % TileDresser.StreetVariants) + TileDresser.StreetVariants) % TileDresser.StreetVariants;
+        foreach (var name in ThemeChildren)
+        {
+            if (Transform.Find(name) is not { } theme) continue;
+            for (var v = 0; v < TileDresser.StreetVariants; v++)
+                theme.Find(TileDresser.StreetName(v))?.SceneObject.SetActive(v == keep);
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class RoadLevelData
     /// <summary>Puts the stored road into a creator's lists.</summary>
     public void ApplyTo(RoadMapCreator creator)
     {
+        creator.level = Level;
         creator.mapsName = Tiles.Select(t => t.Name).ToList();
         creator.mapsPosition = Tiles.Select(t => t.Pose.WorldPosition).ToList();
         creator.mapsAnlge = Tiles.Select(t => t.Pose.WorldAngles).ToList();

@@ -72,6 +72,9 @@ public sealed class RoadMapCreator : Behaviour
     /// <summary>The traffic of the last rebuild; a new rebuild replaces it.</summary>
     [NotCopied] public TrafficCtrlCenter? traffic;
 
+    /// <summary>The level's number: with a tile's place in the road it picks the tile's street variant, so levels and neighbouring tiles differ.</summary>
+    public int level;
+
     /// <summary>The generator's draws; authoring tools seed it to make a road again.</summary>
     [NotCopied] public Random? random;
 
@@ -99,6 +102,7 @@ public sealed class RoadMapCreator : Behaviour
             {
                 if (template is null || template.SceneObject.Name != mapsName[i]) continue;
                 var tile = Lay(template, mapsPosition[i], mapsAnlge[i]);
+                tile.street = level + i + 1;
                 loadmap.Add(tile);
                 if (stopsActive[i])
                 {
@@ -116,12 +120,14 @@ public sealed class RoadMapCreator : Behaviour
         if (mapLoader?.startMap is { } start)
         {
             var tile = Lay(start, startMapPosition, startMapAngle);
+            tile.street = level;
             loadmap.Insert(0, tile);
             startParkingLot = FindParkingLot(tile);
         }
         if (mapLoader?.endMap is { } end)
         {
             var tile = Lay(end, endMapPosition, endMapAngle);
+            tile.street = level + mapsName.Count + 1;
             loadmap.Add(tile);
             finalParkingLot = FindParkingLot(tile);
         }

@@ -45,26 +45,63 @@ public static class TileDresser
         TileCollision.Pavements(root, shape, theme.KerbHeight);
         var zones = new SceneObject(TileCollision.ZonesName, root).Transform;
 
-        var facades = new MeshBuilder();
-        var roofs = new MeshBuilder();
         var props = new PropBatch();
         var lampGlass = new PropBatch();
         var pools = new List<Vector3>();
-        PlaceBuildings(shape, theme, rng, facades, roofs, props);
         PlaceStreetFurniture(shape, theme, rng, props, lampGlass, zones, pools);
         PlaceLotWalls(shape, theme, props);
-        var uv = theme.Buildings switch
-        {
-            TileBuildings.Warehouses => new Vector2(4f, 8f),
-            TileBuildings.Adobe => new Vector2(6f, 7f),
-            TileBuildings.Houses => new Vector2(6f, 6.5f),
-            _ => new Vector2(6f, 7f),
-        };
-        Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
-        Emit(root, "Roofs", roofs, Plain("props", 0.15f));
         props.Emit(root, "Props", Plain("props", 0.15f));
         lampGlass.Emit(root, "LampGlass", LampGlass);
         StreetLightPools.Add(root, pools, root.Find("LampGlass")?.SceneObject);
+        for (var v = 0; v < StreetVariants; v++)
+            DressStreet(root, shape, theme, v, new Random(seed * 131 + theme.Index * 17 + v * 7919));
+    }
+
+    /// <summary>How many different rows of buildings each theme variant of a tile carries; a laid tile shows one (<see cref="Map.ApplyStreet"/>).</summary>
+    public const int StreetVariants = 3;
+
+    /// <summary>The name of a theme variant's child holding its buildings of street variant <paramref name="variant"/>.</summary>
+    public static string StreetName(int variant) => "Street" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// One street variant of a tile's buildings: their walls, roofs and the props that go with them
+    /// (roof plant, garden cars, trees), and at night a share of their windows lit. The variants
+    /// differ in character as well as layout: tall towers, a mixed street with set-back upper
+    /// floors, or lower buildings among more trees.
+    /// </summary>
+    private static void DressStreet(Transform themeRoot, TileShape shape, TileTheme theme, int variant, Random rng)
+    {
+        var root = new SceneObject(StreetName(variant), themeRoot).Transform;
+        var facades = new MeshBuilder();
+        var windows = new MeshBuilder();
+        var roofs = new MeshBuilder();
+        var props = new PropBatch();
+        PlaceBuildings(shape, theme, variant, rng, facades, windows, roofs, props);
+        var uv = FacadeUv(theme);
+        Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
+        Emit(root, "LitWindows", windows, LitWindows(theme), casts: false);
+        Emit(root, "Roofs", roofs, Plain("props", 0.15f));
+        props.Emit(root, "Blocks", Plain("props", 0.15f));
+    }
+
+    /// <summary>The metres one tile of a theme's facade texture covers, across and up.</summary>
+    private static Vector2 FacadeUv(TileTheme theme) => theme.Buildings switch
+    {
+        TileBuildings.Warehouses => new Vector2(4f, 8f),
+        TileBuildings.Adobe => new Vector2(6f, 7f),
+        TileBuildings.Houses => new Vector2(6f, 6.5f),
+        _ => new Vector2(6f, 7f),
+    };
+
+    /// <summary>
+    /// The lit panes of a theme's windows: the facade's own texture on the same coordinates, so by
+    /// day they cannot be told from the wall they lie on, pulled in front of it, and glowing at night.
+    /// </summary>
+    public static Material LitWindows(TileTheme theme)
+    {
+        var m = Textured($"windows-lit{theme.Index}", theme.Facade(), Color.White, 0.15f);
+        m.DepthOffset = Material.DecalOffset;
+        return m;
     }
 
     // ----- the surfaces a map's textures go on -----
@@ -121,7 +158,11 @@ public static class TileDresser
     {
         TileDresser.night.Value = night;
         LampGlass.SetColor(Material.EmissionProperty, night ? new Color(1.5f, 1.25f, 0.8f) : Color.Black);
+        foreach (var theme in TileThemes.All) LitWindows(theme).SetColor(Material.EmissionProperty, night ? WindowGlow : Color.Black);
     }
+
+    /// <summary>The warm light of a lit window at night.</summary>
+    public static readonly Color WindowGlow = new(0.95f, 0.78f, 0.45f);
 
     private static void BuildPavements(TileShape shape, TileTheme theme, MeshBuilder top, MeshBuilder face)
     {
@@ -145,9 +186,16 @@ public static class TileDresser
         }
     }
 
-    private static void PlaceBuildings(TileShape shape, TileTheme theme, Random rng, MeshBuilder facades, MeshBuilder roofs, PropBatch props)
+    private static void PlaceBuildings(TileShape shape, TileTheme theme, int variant, Random rng, MeshBuilder facades, MeshBuilder windows, MeshBuilder roofs, PropBatch props)
     {
         const float step = 19f;
+        var uv = FacadeUv(theme);
+        // The third variant of each theme is the leafy one: more of its plots are trees.
+        var treePlots = variant == 2 ? 0.3 : 0.0;
+        void Lit(Vector3 at, Vector3 size, float share, float from = 0f)
+        {
+            if (theme.WindowPanes is { } panes) TileMeshes.Windows(windows, at, size, 0, uv, panes, rng, share, from);
+        }
         for (var x = -TileShape.Half + step / 2f; x < TileShape.Half; x += step)
             for (var z = -TileShape.Half + step / 2f; z < TileShape.Half; z += step)
             {
@@ -166,19 +214,25 @@ public static class TileDresser
                 var at = new Vector3(c.X, 0, c.Y);
                 var wall = theme.Walls[rng.Next(theme.Walls.Length)];
                 var roof = theme.Roofs[rng.Next(theme.Roofs.Length)];
+                if (rng.NextDouble() < treePlots)
+                {
+                    Tree(props, theme, rng, c + new Vector2(-3, 2));
+                    Tree(props, theme, rng, c + new Vector2(3, -2));
+                    continue;
+                }
                 switch (theme.Buildings)
                 {
                     case TileBuildings.Towers:
-                        var height = 12f + (float)rng.NextDouble() * 26f;
-                        height = MathF.Round(height / 7f) * 7f;
-                        TileMeshes.Box(facades, at, new Vector3(fx, height, fz), 0, new Vector2(6f, 7f), wall, top: false);
-                        props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, height + 0.3f, 0), 0, new Vector3(fx + 0.4f, 0.6f, fz + 0.4f), roof);
-                        if (rng.NextDouble() < 0.5) props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(fx * 0.2f, height + 1.4f, -fz * 0.15f), 0, new Vector3(3f, 1.6f, 2.5f), TileMeshes.Shade(roof, 1.2f));
+                        Tower(variant, rng, facades, props, at, fx, fz, wall, roof, Lit);
                         break;
                     case TileBuildings.Houses:
                         if (roll < 0.3) { Tree(props, theme, rng, c); Tree(props, theme, rng, c + new Vector2(4, -3)); break; }
-                        TileMeshes.Box(facades, at, new Vector3(fx * 0.75f, 6.5f, fz * 0.7f), 0, new Vector2(6f, 7f), wall, top: false);
-                        TileMeshes.Roof(roofs, at + new Vector3(0, 6.5f, 0), new Vector2(fx * 0.75f, fz * 0.7f), 3f, 0, roof);
+                        // Bungalows, then houses of two full storeys, then deep houses end-on to the road.
+                        var storeys = variant == 1 ? 7f : 6.5f;
+                        var house = variant == 2 ? new Vector3(fx * 0.6f, storeys, fz * 0.85f) : new Vector3(fx * 0.75f, storeys, fz * 0.7f);
+                        TileMeshes.Box(facades, at, house, 0, uv, wall, top: false);
+                        Lit(at, house, 0.4f);
+                        TileMeshes.Roof(roofs, at + new Vector3(0, storeys, 0), new Vector2(house.X, house.Z), variant == 1 ? 2.2f : 3f, 0, roof);
                         props.Add(theme.Hedge, at + new Vector3(0, 0, -fz * 0.5f), 90, new Vector3(1, 1, fx), Color.White);
                         if (rng.NextDouble() < 0.5) props.Add(PropMeshes.Car(theme.Walls[rng.Next(theme.Walls.Length)] * 0.7f), at + new Vector3(fx * 0.5f + 1.5f, 0, 0), 0);
                         break;
@@ -188,27 +242,65 @@ public static class TileDresser
                             for (var i = 0; i < 2; i++) Tree(props, theme, rng, c + new Vector2(Jitter(rng, 5f), Jitter(rng, 5f)));
                             break;
                         }
-                        // One or two flat-roofed storeys, the upper one set back, with a parapet.
+                        // One or two flat-roofed storeys, the upper one set back, with a parapet; the
+                        // streets go from mostly two storeys to mostly one.
                         var storey = 4.2f;
                         var size = new Vector3(fx * 0.8f, storey, fz * 0.75f);
-                        TileMeshes.Box(facades, at, size, 0, new Vector2(6f, 7f), wall, top: false);
+                        TileMeshes.Box(facades, at, size, 0, uv, wall, top: false);
+                        Lit(at, size, 0.35f);
                         props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, storey + 0.25f, 0), 0, new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), roof);
-                        if (rng.NextDouble() < 0.5)
+                        if (rng.NextDouble() < (variant == 0 ? 0.8 : variant == 1 ? 0.5 : 0.2))
                         {
                             var upper = new Vector3(size.X * 0.55f, storey, size.Z * 0.6f);
                             var at2 = at + new Vector3(size.X * 0.18f, storey + 0.5f, -size.Z * 0.12f);
-                            TileMeshes.Box(facades, at2, upper, 0, new Vector2(6f, 7f), wall, top: false);
+                            TileMeshes.Box(facades, at2, upper, 0, uv, wall, top: false);
+                            Lit(at2, upper, 0.35f);
                             props.Add(Primitives.Get(PrimitiveType.Cube), at2 + new Vector3(0, storey + 0.25f, 0), 0, new Vector3(upper.X + 0.3f, 0.5f, upper.Z + 0.3f), roof);
                         }
                         break;
                     case TileBuildings.Warehouses:
-                        var hw = 8f + (float)rng.NextDouble() * 5f;
-                        TileMeshes.Box(facades, at, new Vector3(fx + 3f, hw, fz + 3f), 0, new Vector2(4f, 8f), wall, top: false);
+                        var hw = (variant == 0 ? 8f : variant == 1 ? 10f : 6f) + (float)rng.NextDouble() * 5f;
+                        TileMeshes.Box(facades, at, new Vector3(fx + 3f, hw, fz + 3f), 0, uv, wall, top: false);
                         props.Add(Primitives.Get(PrimitiveType.Cube), at + new Vector3(0, hw + 0.2f, 0), 0, new Vector3(fx + 3.4f, 0.4f, fz + 3.4f), roof);
                         if (roll < 0.25) props.Add(RoadsideProps.Chimney, at + new Vector3(fx * 0.3f, hw, fz * 0.3f), 0);
                         break;
                 }
             }
+    }
+
+    /// <summary>Storeys of the windowed facade, metres: one window cell.</summary>
+    private const float Storey = 3.5f;
+
+    /// <summary>
+    /// A city block: a tower of whole storeys on a ground floor with a band over its shop fronts
+    /// and a flat roof with a parapet and plant. Street variant 0 builds tall towers, 1 mid-rise
+    /// blocks with a set-back upper part, 2 lower blocks.
+    /// </summary>
+    private static void Tower(int variant, Random rng, MeshBuilder facades, PropBatch props, Vector3 at, float fx, float fz, Color wall, Color roof,
+        Action<Vector3, Vector3, float, float> lit)
+    {
+        var cube = Primitives.Get(PrimitiveType.Cube);
+        var (low, high) = variant switch { 0 => (5, 11), 1 => (4, 7), _ => (2, 5) };
+        var height = rng.Next(low, high + 1) * Storey;
+        var body = new Vector3(fx, height, fz);
+        TileMeshes.Box(facades, at, body, 0, new Vector2(6f, 7f), wall, top: false);
+        lit(at, body, 0.3f, Storey);
+        props.Add(cube, at + new Vector3(0, Storey - 0.1f, 0), 0, new Vector3(fx + 0.5f, 0.3f, fz + 0.5f), TileMeshes.Shade(wall, 0.6f));
+        var top = at + new Vector3(0, height, 0);
+        var topSize = body;
+        if (variant == 1 && rng.NextDouble() < 0.7)
+        {
+            // A narrower upper part, set back from the street side of the block.
+            var upper = new Vector3(MathF.Round(fx * 0.6f / 3f) * 3f, rng.Next(2, 5) * Storey, MathF.Round(fz * 0.6f / 3f) * 3f);
+            props.Add(cube, top + new Vector3(0, 0.3f, 0), 0, new Vector3(fx + 0.4f, 0.6f, fz + 0.4f), roof);
+            top += new Vector3(fx * 0.15f, 0.6f, fz * 0.15f);
+            TileMeshes.Box(facades, top, upper, 0, new Vector2(6f, 7f), wall, top: false);
+            lit(top, upper, 0.3f, 0f);
+            top += new Vector3(0, upper.Y, 0);
+            topSize = upper;
+        }
+        props.Add(cube, top + new Vector3(0, 0.3f, 0), 0, new Vector3(topSize.X + 0.4f, 0.6f, topSize.Z + 0.4f), roof);
+        if (rng.NextDouble() < 0.6) props.Add(cube, top + new Vector3(topSize.X * 0.2f, 1.4f, -topSize.Z * 0.15f), 0, new Vector3(3f, 1.6f, 2.5f), TileMeshes.Shade(roof, 1.2f));
     }
 
     /// <summary>Ground footprints (across, along their own axes) of the pieces that stand on a pavement.</summary>

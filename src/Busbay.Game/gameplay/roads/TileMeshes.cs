@@ -79,27 +79,60 @@ public static class TileMeshes
     /// </summary>
     public static void Box(MeshBuilder b, Vector3 baseCentre, Vector3 size, float yaw, Vector2 uvMetres, Color? color = null, bool top = true)
     {
+        foreach (var side in Sides(baseCentre, size, yaw))
+            Quad(b, side.Corner, side.Along, Vector3.UnitY, side.Normal, new Vector2(0, 0), new Vector2(side.Width, size.Y), uvMetres, color);
+        if (!top) return;
         var rot = MathX.Euler(0, yaw, 0);
-        var hx = size.X / 2f;
-        var hz = size.Z / 2f;
-        Vector3 P(float x, float y, float z) => baseCentre + Vector3.Transform(new Vector3(x, y, z), rot);
-        void Face(Vector3 a, Vector3 bb, Vector3 c, Vector3 d, Vector3 n, float w, float h)
-        {
-            var k = b.AddVertex(a, n, new Vector2(0, 0), color);
-            b.AddVertex(bb, n, new Vector2(w / uvMetres.X, 0), color);
-            b.AddVertex(c, n, new Vector2(w / uvMetres.X, h / uvMetres.Y), color);
-            b.AddVertex(d, n, new Vector2(0, h / uvMetres.Y), color);
-            b.AddTriangle(k, k + 1, k + 2, n);
-            b.AddTriangle(k, k + 2, k + 3, n);
-        }
-        var y = size.Y;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var corner = baseCentre + Vector3.UnitY * size.Y - right * (size.X / 2f) - fwd * (size.Z / 2f);
+        Quad(b, corner, right, fwd, Vector3.UnitY, Vector2.Zero, new Vector2(size.X, size.Z), uvMetres, color);
+    }
+
+    /// <summary>
+    /// Panes of glass over a box's sides, lying on the panes its facade texture paints (same
+    /// coordinates as <see cref="Box"/>), for a share of the windows picked at random; the
+    /// storeys below <paramref name="fromHeight"/> are left out (shop fronts, doors).
+    /// </summary>
+    public static void Windows(MeshBuilder b, Vector3 baseCentre, Vector3 size, float yaw, Vector2 uvMetres, FacadeWindows layout, Random rng, float share, float fromHeight = 0f)
+    {
+        var cell = new Vector2(uvMetres.X / layout.CellsPerTile.X, uvMetres.Y / layout.CellsPerTile.Y);
+        foreach (var side in Sides(baseCentre, size, yaw))
+            for (var i = 0; (i + 1) * cell.X <= side.Width + 1e-3f; i++)
+                for (var j = (int)MathF.Ceiling(fromHeight / cell.Y - 1e-3f); (j + 1) * cell.Y <= size.Y + 1e-3f; j++)
+                {
+                    if (rng.NextDouble() >= share) continue;
+                    var origin = new Vector2(i, j) * cell;
+                    foreach (var (min, max) in layout.Panes)
+                        Quad(b, side.Corner, side.Along, Vector3.UnitY, side.Normal, origin + min * cell, origin + max * cell, uvMetres, null);
+                }
+    }
+
+    /// <summary>The four upright sides of a box: each side's bottom corner where its texture starts, the way along it, its outward normal and width.</summary>
+    private static IEnumerable<(Vector3 Corner, Vector3 Along, Vector3 Normal, float Width)> Sides(Vector3 baseCentre, Vector3 size, float yaw)
+    {
+        var rot = MathX.Euler(0, yaw, 0);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        Face(P(-hx, 0, hz), P(hx, 0, hz), P(hx, y, hz), P(-hx, y, hz), fwd, size.X, y);
-        Face(P(hx, 0, -hz), P(-hx, 0, -hz), P(-hx, y, -hz), P(hx, y, -hz), -fwd, size.X, y);
-        Face(P(hx, 0, hz), P(hx, 0, -hz), P(hx, y, -hz), P(hx, y, hz), right, size.Z, y);
-        Face(P(-hx, 0, -hz), P(-hx, 0, hz), P(-hx, y, hz), P(-hx, y, -hz), -right, size.Z, y);
-        if (top) Face(P(-hx, y, -hz), P(hx, y, -hz), P(hx, y, hz), P(-hx, y, hz), Vector3.UnitY, size.X, size.Z);
+        var hx = right * (size.X / 2f);
+        var hz = fwd * (size.Z / 2f);
+        yield return (baseCentre - hx + hz, right, fwd, size.X);
+        yield return (baseCentre + hx - hz, -right, -fwd, size.X);
+        yield return (baseCentre + hx + hz, -fwd, right, size.Z);
+        yield return (baseCentre - hx - hz, fwd, -right, size.Z);
+    }
+
+    /// <summary>A rectangle on a plane from <paramref name="corner"/>, between two points in metres along its two axes, textured in metres.</summary>
+    private static void Quad(MeshBuilder b, Vector3 corner, Vector3 across, Vector3 up, Vector3 normal, Vector2 from, Vector2 to, Vector2 uvMetres, Color? color)
+    {
+        Vector3 P(float u, float v) => corner + across * u + up * v;
+        Vector2 Uv(float u, float v) => new(u / uvMetres.X, v / uvMetres.Y);
+        var k = b.AddVertex(P(from.X, from.Y), normal, Uv(from.X, from.Y), color);
+        b.AddVertex(P(to.X, from.Y), normal, Uv(to.X, from.Y), color);
+        b.AddVertex(P(to.X, to.Y), normal, Uv(to.X, to.Y), color);
+        b.AddVertex(P(from.X, to.Y), normal, Uv(from.X, to.Y), color);
+        b.AddTriangle(k, k + 1, k + 2, normal);
+        b.AddTriangle(k, k + 2, k + 3, normal);
     }
 
     /// <summary>A pitched roof over a box of the given footprint: ridge along the box's local Z.</summary>

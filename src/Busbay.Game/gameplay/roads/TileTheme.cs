@@ -20,6 +20,9 @@ public sealed class TileTheme
     public float KerbHeight { get; init; } = 0.15f;
     public required TileBuildings Buildings { get; init; }
     public required Func<Texture2D> Facade { get; init; }
+
+    /// <summary>Where the facade texture paints glass, for the windows lit at night; none for a facade without windows.</summary>
+    public FacadeWindows? WindowPanes { get; init; }
     public required Color[] Walls { get; init; }
     public required Color[] Roofs { get; init; }
     public bool Lamps { get; init; }
