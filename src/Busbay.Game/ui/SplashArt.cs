@@ -47,7 +47,7 @@ public static class SplashArt
             [new(8, 6), new(36, 6), new(50, 16), new(50, 36), new(36, 47), new(8, 47)],
             [new(8, 47), new(40, 47), new(54, 59), new(54, 82), new(40, 94), new(8, 94)],
         ],
-        ['U'] = [[new(8, 4), new(8, 70), new(22, 94), new(38, 94), new(52, 70), new(52, 4)]],
+        ['U'] = [[new(8, 4), new(8, 72), new(11, 85), new(19, 93), new(30, 95), new(41, 93), new(49, 85), new(52, 72), new(52, 4)]],
         ['S'] = [[new(52, 14), new(40, 5), new(20, 5), new(8, 16), new(8, 36), new(20, 47), new(40, 52), new(52, 64), new(52, 84), new(40, 95), new(20, 95), new(6, 86)]],
         ['A'] = [[new(4, 96), new(30, 4), new(56, 96)], [new(14, 64), new(46, 64)]],
         ['Y'] = [[new(4, 4), new(30, 50), new(56, 4)], [new(30, 50), new(30, 96)]],
@@ -66,9 +66,9 @@ public static class SplashArt
             var origin = new Vector2(20 + i * advance * scale, 30);
             foreach (var stroke in Strokes[word[i]]) strokes.Add(stroke.Select(p => origin + p * scale).ToArray());
         }
-        // Every shadow first, so no shadow darkens a stroke drawn before it.
-        foreach (var pts in strokes)
-            c.FillSoft(Shape.Polyline(thickness * scale, pts.Select(p => p + new Vector2(0, 8)).ToArray()), new Color(0, 0, 0, 0.3f), 10);
+        // The shadow first, so it darkens no stroke, and as one shape, so it is no darker where strokes overlap.
+        var shadow = strokes.Select(pts => Shape.Polyline(thickness * scale, pts.Select(p => p + new Vector2(0, 8)).ToArray())).Aggregate((a, b) => a.Union(b));
+        c.FillSoft(shadow, new Color(0, 0, 0, 0.3f), 10);
         foreach (var pts in strokes) c.Fill(Shape.Polyline(thickness * scale, pts), Color.White);
         return c.ToTexture("Splash/Lettering");
     }
