@@ -58,7 +58,11 @@ public sealed class Map : Behaviour
         }
     }
 
-    /// <summary>Keeps street variant <paramref name="variant"/> (wrapped into range) in every theme variant and switches the others off.</summary>
+    /// <summary>
+    /// Keeps street variant <paramref name="variant"/> (wrapped into range) in every theme variant
+    /// and switches the others off; by day its lit windows go too (they would only be drawn over
+    /// the same wall, a cost for nothing).
+    /// </summary>
     public void ApplyStreet(int variant)
     {
         var keep = ((variant % TileDresser.StreetVariants) + TileDresser.StreetVariants) % TileDresser.StreetVariants;
@@ -66,7 +70,11 @@ public sealed class Map : Behaviour
         {
             if (Transform.Find(name) is not { } theme) continue;
             for (var v = 0; v < TileDresser.StreetVariants; v++)
-                theme.Find(TileDresser.StreetName(v))?.SceneObject.SetActive(v == keep);
+            {
+                if (theme.Find(TileDresser.StreetName(v)) is not { } street) continue;
+                street.SceneObject.SetActive(v == keep);
+                street.Find(TileDresser.LitWindowsName)?.SceneObject.SetActive(TileDresser.IsNight);
+            }
         }
     }
 

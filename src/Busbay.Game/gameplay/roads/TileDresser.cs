@@ -79,10 +79,13 @@ public static class TileDresser
         PlaceBuildings(shape, theme, variant, rng, facades, windows, roofs, props);
         var uv = FacadeUv(theme);
         Emit(root, "Buildings", facades, Textured($"facade{theme.Index}:{uv}", theme.Facade(), Color.White, 0.15f));
-        Emit(root, "LitWindows", windows, LitWindows(theme), casts: false);
+        Emit(root, LitWindowsName, windows, LitWindows(theme), casts: false);
         Emit(root, "Roofs", roofs, Plain("props", 0.15f));
         props.Emit(root, "Blocks", Plain("props", 0.15f));
     }
+
+    /// <summary>The name of a street variant's child with its lit windows.</summary>
+    public const string LitWindowsName = "LitWindows";
 
     /// <summary>The metres one tile of a theme's facade texture covers, across and up.</summary>
     private static Vector2 FacadeUv(TileTheme theme) => theme.Buildings switch

@@ -79,14 +79,19 @@ public sealed class StreetVariantTests : GameTest
         }
     }
 
-    [Fact]
-    public void Windows_glow_in_the_night_scene_only()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Windows_glow_in_the_night_scene_and_are_not_drawn_by_day(bool night)
     {
         var windows = TileDresser.LitWindows(TileThemes.City);
         Assert.NotEqual(0f, windows.DepthOffset);
-        GameplayScenes.Build(night: true);
-        Assert.Equal(TileDresser.WindowGlow, windows.GetColor(Material.EmissionProperty));
-        GameplayScenes.Build(night: false);
-        Assert.Equal(Color.Black, windows.GetColor(Material.EmissionProperty));
+        GameplayScenes.Build(night);
+        Assert.Equal(night ? TileDresser.WindowGlow : Color.Black, windows.GetColor(Material.EmissionProperty));
+
+        var tile = World.Instantiate(Content.Load<SceneObject>(RoadTiles.Folder + RoadTiles.Straight)!).GetComponent<Map>()!;
+        host.RunFrames(1);
+        var shown = tile.Transform.Find($"0/{TileDresser.StreetName(ShownStreet(tile, "0"))}/{TileDresser.LitWindowsName}")!;
+        Assert.Equal(night, shown.SceneObject.ActiveInHierarchy);
     }
 }
