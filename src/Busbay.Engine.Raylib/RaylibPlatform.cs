@@ -78,14 +78,16 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>
     /// The run's shadow quality: BUSBAY_SHADOWS, else the "shadows" setting, else (on "auto") the
-    /// quality the GL renderer affords. A rasteriser on the CPU gets the small map with one soft
-    /// sample; the level frame then stays near its cost without shadows (bench/README.md).
+    /// quality the GL renderer affords: none on a rasteriser on the CPU, where the level's frame has
+    /// no room for them (bench/README.md), the large map elsewhere.
     /// </summary>
     private static void ChooseShadows(string? gl)
     {
         var choice = Environment.GetEnvironmentVariable(Shadows.Variable) is { Length: > 0 } forced ? forced : Settings.GetString(Shadows.SettingKey, "auto");
-        Shadows.Quality = Shadows.Choose(choice, gl is not null && IsSoftwareRenderer(gl));
-        Log.Info($"Shadows: {Shadows.Quality} (asked for '{choice}').");
+        var software = gl is not null && IsSoftwareRenderer(gl);
+        Shadows.Quality = Shadows.Choose(choice, software);
+        var why = software && Shadows.Quality == ShadowQuality.Off ? "; the renderer runs on the CPU and has no time for them" : "";
+        Log.Info($"Shadows: {Shadows.Quality} (asked for '{choice}'{why}).");
     }
 
     /// <summary>The environment variable that forces multisampling on (1) or off (0).</summary>

@@ -25,8 +25,10 @@ public static class Shadows
     }
 
     /// <summary>
-    /// The quality a choice names; "auto", an empty or an unknown choice takes Low on a rasteriser
-    /// that runs on the CPU (every sample of the map costs it time per pixel) and High elsewhere.
+    /// The quality a choice names; "auto", an empty or an unknown choice takes Off on a rasteriser
+    /// that runs on the CPU and High elsewhere. On the CPU even Low costs about a third more time
+    /// per frame (the lookup in every lit pixel, whatever the map's size: bench/README.md), more
+    /// than the level's frame has to spare there; a player can still ask for it.
     /// </summary>
     public static ShadowQuality Choose(string? choice, bool softwareRenderer)
         => choice?.Trim().ToLowerInvariant() switch
@@ -34,7 +36,7 @@ public static class Shadows
             "off" or "none" or "0" => ShadowQuality.Off,
             "low" or "1" => ShadowQuality.Low,
             "high" or "2" => ShadowQuality.High,
-            _ => softwareRenderer ? ShadowQuality.Low : ShadowQuality.High,
+            _ => softwareRenderer ? ShadowQuality.Off : ShadowQuality.High,
         };
 
     /// <summary>The shadow map's width and height in texels.</summary>

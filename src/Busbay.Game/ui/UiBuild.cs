@@ -109,7 +109,6 @@ public static class UiBuild
         });
     }
 
-    /// <summary>A rounded button with a label that calls <paramref name="onClick"/>.</summary>
     /// <summary>
     /// A button: a rounded face in <paramref name="color"/> standing on a darker lip, which it
     /// sinks onto while pressed, and a click through the audio manager.
