@@ -156,7 +156,7 @@ public static class BusTemplates
     /// <summary>The windows: tinted, glossy and see-through, so the seats and the cab show inside.</summary>
     private static Material Glass(string key)
     {
-        var m = new Material(Material.Lit) { Name = key + " glass", Blend = BlendMode.Transparent, Color = new Color(0.32f, 0.4f, 0.48f, 0.55f) };
+        var m = new Material(Material.Lit) { Name = key + " glass", Blend = BlendMode.Transparent, Color = new Color(0.32f, 0.4f, 0.48f, 0.38f) };
         m.SetFloat("_Glossiness", 0.95f);
         return m;
     }
