@@ -243,18 +243,18 @@ public static class ShaderSources
         uniform float stars;      // brightness of the stars over the gradient, 0 for none
         uniform sampler2D texture0;  // six square faces side by side: +X, -X, +Y, -Y, +Z, -Z
         out vec4 finalColor;
-        // A star in one direction cell of about a third of a degree out of five hundred, a small
-        // round dot of its own brightness and tint, fading toward the horizon where the haze is.
+        // A star in about one direction cell of a third of a degree out of 150, a small round dot
+        // of its own brightness and tint, fading toward the horizon where the haze is.
         vec3 starAt(vec3 d)
         {
             vec3 p = d * 170.0;
             vec3 cell = floor(p);
             float h = fract(sin(dot(cell, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
-            if (h < 0.998) return vec3(0.0);
+            if (h < 0.9935) return vec3(0.0);
             float k = fract(h * 731.0);
-            float dot_ = 1.0 - smoothstep(0.12, 0.3, length(fract(p) - 0.5));
+            float dot_ = 1.0 - smoothstep(0.15, 0.36, length(fract(p) - 0.5));
             vec3 tint = mix(vec3(0.8, 0.85, 1.0), vec3(1.0, 0.92, 0.8), fract(h * 97.0));
-            return tint * dot_ * (0.4 + 0.6 * k) * smoothstep(0.05, 0.35, d.y);
+            return tint * dot_ * (0.45 + 0.55 * k) * smoothstep(0.02, 0.25, d.y);
         }
         vec3 cubeStrip(vec3 d)
         {
