@@ -98,6 +98,8 @@ public static class RoadTraffic
                 g.center = center;
                 g.zoneCentre = (end.Position + back.Points[0].Position) / 2f + heading * 4f;
                 g.radius = GiveWayRadius;
+                g.joinPoint = back.Points[0].Position;
+                g.joinHeading = Vector3.Normalize(back.GetDirection(0f) with { Y = 0f });
             });
         }
     }
