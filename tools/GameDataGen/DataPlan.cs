@@ -13,6 +13,9 @@ public static class DataPlan
     public const int ItemsPerKind = 5;
     public const int MapCount = 4;
     public const int LevelCount = 40;
+
+    /// <summary>The levels are played on the maps in order, ten on each: 1 to 10 in the city, 31 to 40 in the snow.</summary>
+    public const int LevelsPerMap = LevelCount / MapCount;
     public static readonly string[] ItemKinds = ["Paint", "Borad", "Wheel"];
     public static readonly string[] UnlockWays = ["Coin", "WatchAd", "CoinAndWatchAd", "Gift"];
 
@@ -75,6 +78,8 @@ public static class DataPlan
         return doc.RootElement.GetProperty("times").EnumerateArray().Select(e => e.GetSingle()).ToList();
     }
 
+    private static string MapKey(int m) => "scene" + m;
+
     private static DataRecord Level(int n, float time)
     {
         // Stars for the seconds left: the third for finishing with 45 % of the limit to spare.
@@ -85,7 +90,7 @@ public static class DataPlan
         {
             ["isunlcok"] = n == 1,
             ["showName"] = "Level " + n,
-            ["belongscene"] = "",
+            ["belongscene"] = MapKey((n - 1) / LevelsPerMap + 1),
             ["unlockMoney"] = 100 + 25 * (n - 1),
             ["Time"] = time,
             ["g3st"] = g3,
@@ -159,7 +164,7 @@ public static class DataPlan
     private static DataRecord Map(int m)
     {
         var (name, show, info, price, light) = Maps[m - 1];
-        var key = "scene" + m;
+        var key = MapKey(m);
         string Tex(string part) => $"SceneTex/{key}_{part}";
         return new DataRecord(key, RecordTypes.Scene, new()
         {

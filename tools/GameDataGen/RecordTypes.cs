@@ -54,7 +54,7 @@ public static class RecordTypes
     public static readonly RecordType Level = new RecordType("LevelData", "LevelData", "One level: its lock, time limit, star thresholds and coin reward.")
         .Add("isunlcok", FieldType.Bool, "the level may be played")
         .Add("showName", FieldType.String, "carried in the data, unused")
-        .Add("belongscene", FieldType.String, "carried in the data, unused")
+        .Add("belongscene", FieldType.String, "key of the map the level belongs to (the autopilot trials play it there)")
         .Add("unlockMoney", FieldType.Int, "carried in the data, unused")
         .Add("Time", FieldType.Float, "time limit in seconds")
         .Add("g3st", FieldType.Float, "remaining seconds above which the third star is earned")

@@ -83,6 +83,7 @@ public static class RoadGenerator
                 SearchFrom = plan.SearchFrom,
                 Tries = 1,
                 FinalBay = finalBay,
+                TightBay = plan.TightBay,
             });
         }
         finally

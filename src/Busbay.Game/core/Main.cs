@@ -59,7 +59,9 @@ public sealed class Main : Behaviour
     public LevelData GetNowLevelData(int levelIndex)
     {
         var key = "level" + levelIndex.ToString(CultureInfo.InvariantCulture);
-        GameDataExtensions.GetDataDictionary().TryGetCustom<LevelData>(key, out var record);
+        // Callers learn that there is no such level (the one after the last) from the record's
+        // empty key; that is no fault to log.
+        GameDataExtensions.GetDataDictionary().TryGetCustom<LevelData>(key, out var record, logMiss: false);
         level = record;
         return record;
     }

@@ -69,9 +69,10 @@ public static class GameDataStore
     /// <summary>
     /// Builds a new record of <paramref name="key"/> from <paramref name="table"/> and the saved
     /// overrides. For a key the table lacks, the record is still built (saved values applied, then
-    /// its key cleared), the miss is logged, and false is returned with that empty-key record.
+    /// its key cleared), the miss is logged (unless <paramref name="logMiss"/> is false, for callers
+    /// that ask in order to learn whether a record exists), and false is returned with that empty-key record.
     /// </summary>
-    public static bool TryGetCustom<T>(this IReadOnlyDictionary<string, FieldTable> table, string key, out T record) where T : IDataRecord, new()
+    public static bool TryGetCustom<T>(this IReadOnlyDictionary<string, FieldTable> table, string key, out T record, bool logMiss = true) where T : IDataRecord, new()
     {
         record = new T();
         key ??= "";
@@ -82,7 +83,7 @@ public static class GameDataStore
         }
         record.LoadFromSavedData(key);
         record.SetNullDataState();
-        Log.Error($"Game data has no {typeof(T).Name} record with the key {Log.Quote(key)}.");
+        if (logMiss) Log.Error($"Game data has no {typeof(T).Name} record with the key {Log.Quote(key)}.");
         return false;
     }
 

@@ -63,7 +63,7 @@ public sealed class LevelData : IDataRecord, IRecordPropertyIsunlcok, IRecordPro
         }
     }
 
-    /// <summary>Carried in the data, unused.</summary>
+    /// <summary>Key of the map the level belongs to (the autopilot trials play it there).</summary>
     public string belongscene
     {
         get => _belongscene;

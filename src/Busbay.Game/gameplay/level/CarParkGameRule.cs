@@ -176,7 +176,7 @@ public sealed class CarParkGameRule : Behaviour
         var path = LevelTemplatePrefix + n.ToString(CultureInfo.InvariantCulture);
         var template = Content.Load<SceneObject>(path);
         if (template is not null) return World.Instantiate(template);
-        Log.Warning($"There is no level template '{path}'; building a stand-in level.");
+        Log.Error($"There is no level template '{path}'; building a stand-in level.");
         return DefaultLevel.Build();
     }
 

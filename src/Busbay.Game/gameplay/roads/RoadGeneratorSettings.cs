@@ -21,4 +21,7 @@ public sealed class RoadGeneratorSettings
 
     /// <summary>The end tile's bay that became the final parking place.</summary>
     public int FinalBay { get; set; }
+
+    /// <summary>The final bay is a tight stand between two platform islands (<see cref="FinalStand"/>).</summary>
+    public bool TightBay { get; set; }
 }

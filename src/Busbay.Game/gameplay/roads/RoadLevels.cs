@@ -6,14 +6,15 @@ using Busbay.Game.Gameplay.Level;
 namespace Busbay.Game.Gameplay.Roads;
 
 /// <summary>
-/// The level templates "Level/Level1" to "Level/Level5": each is a road creator carrying the tile
+/// The level templates "Level/Level1" to "Level/Level40": each is a road creator carrying the tile
 /// catalogue and the level's stored road (read from content/Level/LevelN.json), and the final
-/// parking place "FinalPointLoad" that the creator moves to its stored pose. Instantiated, the
+/// parking place "FinalPointLoad" (a stand between islands on the tighter levels) that the
+/// creator moves to its stored pose. Instantiated, the
 /// creator lays the road, fills its kept stops and builds the mission through them.
 /// </summary>
 public static class RoadLevels
 {
-    public const int Count = 5;
+    public const int Count = 40;
     public const string CreatorName = "RoadMapCreator";
 
     public static void Register()
@@ -32,7 +33,8 @@ public static class RoadLevels
     /// <summary>Builds a level's road objects onto a template root.</summary>
     public static RoadMapCreator Build(SceneObject root, RoadLevelData data)
     {
-        AddFinalPoint(root.Transform);
+        var point = AddFinalPoint(root.Transform);
+        if (data.Generator.TightBay) FinalStand.Build(point.Transform);
         var holder = new SceneObject(CreatorName, root.Transform);
         var loader = RoadTiles.AddLoader(holder);
         return holder.AddComponent<RoadMapCreator>(c =>

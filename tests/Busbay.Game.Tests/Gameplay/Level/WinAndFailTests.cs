@@ -114,6 +114,8 @@ public sealed class WinAndFailTests : GameTest
         level.Rule.OnNextLevel();
         Assert.Equal(40, Main.Sington().GetUserData().nowlevel);
         Assert.Equal("Cover", Loading.loadName);
+        // There being no level after the last is no fault.
+        Assert.DoesNotContain(Errors, e => e.Contains("LevelData", StringComparison.Ordinal));
     }
 
     [Fact]

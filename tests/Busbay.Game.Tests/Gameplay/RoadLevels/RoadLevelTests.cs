@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busbay.Engine.Assets;
 using Busbay.Engine.Core;
+using Busbay.Engine.Physics;
 using Busbay.Engine.Rendering;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
@@ -9,13 +10,16 @@ using Busbay.Game.Gameplay.Missions;
 using Busbay.Game.Gameplay.Parking;
 using Busbay.Game.Gameplay.Roads;
 using Busbay.Game.Gameplay.Stops;
+using Busbay.Game.Gameplay.Triggers;
 using Xunit;
 
 namespace Busbay.Game.Tests.Gameplay.RoadLevels;
 
 public sealed class RoadLevelTests : GameTest
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5 };
+    private const int LevelCount = Busbay.Game.Gameplay.Roads.RoadLevels.Count;
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelCount));
 
     /// <summary>Index in the laid road of the tile that holds a bay.</summary>
     private static int TileOf(RoadMapCreator creator, ParkArea bay)
@@ -87,6 +91,43 @@ public sealed class RoadLevelTests : GameTest
         // The road leaves the lot over the tile's +Z edge; the bus looks that way.
         Assert.True(Vector3.Dot(play.Bus.Transform.Forward, lot.Transform.Forward) > 0.99f);
         Assert.False(play.Rule.isFail);
+    }
+
+    [Fact]
+    public void A_tight_final_bay_is_a_stand_between_two_islands_that_crash_the_bus()
+    {
+        var play = new RoadLevelFixture(host, 10);
+        var place = play.Creator.finalPark!.Transform;
+        var stand = place.Find(FinalStand.Name);
+        Assert.NotNull(stand);
+        var bay = place.SceneObject.GetComponentInChildren<ParkArea>(true)!.Transform;
+        var islands = stand.SceneObject.GetComponentsInChildren<OutSideTriger>(true);
+        Assert.Equal(2, islands.Count);
+        // One island either side of the bay, clear of its lines, reaching past its mouth.
+        var sides = islands.Select(i => bay.InverseTransformPoint(i.Transform.Position)).OrderBy(p => p.X).ToList();
+        Assert.True(sides[0].X < -LevelKit.BayHalfWidth - 1f && sides[1].X > LevelKit.BayHalfWidth + 1f);
+        Assert.All(islands, i => Assert.True(bay.InverseTransformPoint(i.Transform.Position).Z - i.GetComponent<BoxCollider>()!.Size.Z / 2f < -LevelKit.BayHalfLength - 4f));
+
+        play.Run(0.5f);
+        Assert.False(play.Rule.isFail);
+        play.Teleport(islands[0].Transform);
+        play.Run(1f);
+        Assert.True(play.Rule.isFail);
+    }
+
+    [Fact]
+    public void An_open_final_bay_has_no_stand()
+    {
+        var play = new RoadLevelFixture(host, 1);
+        Assert.Null(play.Creator.finalPark!.Transform.Find(FinalStand.Name));
+    }
+
+    [Fact]
+    public void A_level_without_a_road_is_played_on_the_stand_in_lot_and_the_miss_is_an_error()
+    {
+        var play = new RoadLevelFixture(host, LevelCount + 1);
+        Assert.Null(play.Rule.roadMapCreator!.GetComponentInChildren<RoadMapCreator>(true));
+        Assert.Contains(Errors, e => e.Contains($"'Level/Level{LevelCount + 1}'", StringComparison.Ordinal));
     }
 
     [Fact]
