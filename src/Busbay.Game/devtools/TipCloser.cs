@@ -2,13 +2,14 @@ using Busbay.Engine.Core;
 using Busbay.Engine.Timing;
 using Busbay.Game.Gameplay.Missions;
 
-namespace Busbay.Game.Tests.Gameplay.RoadLevels;
+namespace Busbay.Game.DevTools;
 
 /// <summary>
-/// Closes each tutorial tip a second after it shows, as the player's tap would, so a level test
-/// runs the same whether or not the tip template is registered (the tap itself is tested apart).
+/// Closes each tutorial tip a second after it shows, as the player's tap would, so a level played
+/// without a player (a test, an autopilot trial) runs the same whether or not the tip template is
+/// registered.
 /// </summary>
-internal sealed class TipCloser : Behaviour
+public sealed class TipCloser : Behaviour
 {
     private Tip? shown;
     private float since;

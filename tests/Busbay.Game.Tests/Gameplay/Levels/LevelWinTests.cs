@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.Json;
+using Busbay.Game.Core;
+using Busbay.Game.DevTools;
+using Busbay.Game.Gameplay.Level;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Busbay.Game.Tests.Gameplay.Levels;
+
+/// <summary>
+/// The shipped levels played to their win by the autopilot, as the level calibration tool plays
+/// them: three stars, the coins of the stars and the served stops paid, the next level opened, and
+/// the run as long as the one the level's time limit was calibrated from. The levels are split
+/// over a few test classes (one per map, one for the night sample) so that they run side by side.
+/// </summary>
+public abstract class LevelWinTests : GameTest
+{
+    /// <summary>How far a run may drift from its calibration run before the limits are stale.</summary>
+    public const float CalibrationDrift = 0.15f;
+
+    private static readonly Lazy<Dictionary<int, float>> calibrated = new(ReadCalibration);
+
+    private readonly ITestOutputHelper output;
+
+    protected LevelWinTests(ITestOutputHelper output) => this.output = output;
+
+    protected static TheoryData<int> LevelsOf(int map)
+    {
+        var levels = new TheoryData<int>();
+        for (var n = (map - 1) * 10 + 1; n <= map * 10; n++) levels.Add(n);
+        return levels;
+    }
+
+    protected void Wins_with_three_stars(int level, bool night, string map)
+    {
+        AutopilotTrial.Prepare();
+        var record = Main.Sington().GetNowLevelData(level);
+        var result = AutopilotTrial.Play(host, level, night);
+        output.WriteLine(result.ToString());
+        output.WriteLine("bays at " + string.Join(", ", result.BayTimes.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture))) + " s");
+
+        Assert.Equal(map, result.Map);
+        Assert.True(result.Won, result.ToString());
+        Assert.Null(result.Problem);
+        Assert.Equal(result.Stops + 1, result.BaysParked);
+        Assert.True(result.Stops > 0);
+        Assert.Equal(3, result.Stars);
+        Assert.Equal(3, result.StoredStars);
+        Assert.Equal(3 * record.money + CarParkGameRule.instanse!.stationReward * result.Stops, result.Coins);
+        Assert.Equal(level < Busbay.Game.Gameplay.Roads.RoadLevels.Count, result.NextUnlocked);
+        Assert.Empty(Errors);
+
+        var recorded = calibrated.Value[level];
+        Assert.True(Math.Abs(result.Used - recorded) <= CalibrationDrift * recorded,
+            $"level {level} took {result.Used:0.0} s of its clock, its limit was calibrated from a run of {recorded:0.0} s: " +
+            "run tools/LevelCalibrate again");
+    }
+
+    private static Dictionary<int, float> ReadCalibration()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tools", "GameDataGen", "level-times.json")));
+        return doc.RootElement.GetProperty("runs").EnumerateArray()
+            .ToDictionary(r => r.GetProperty("level").GetInt32(), r => r.GetProperty("autopilot").GetSingle());
+    }
+}
