@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Busbay.Engine.Saving;
 using Busbay.Game.Core;
 using Busbay.Game.Core.Data;
@@ -7,7 +8,8 @@ namespace Busbay.Game.Tests.Core;
 
 public sealed class SavedProgressCheckTests : GameTest
 {
-    // Stored key, stored value, what the record reads after the check (level 3 runs 295 s, one star above 44 s).
+    // Stored key, stored value, what the record reads after the check. Level times and thresholds
+    // are calibrated by a tool, so level 3's are read from the game data rather than pinned here.
     public static TheoryData<string, object, object> OutOfRange => new()
     {
         { "UserData_nowlevel", int.MaxValue, 40 },
@@ -20,15 +22,22 @@ public sealed class SavedProgressCheckTests : GameTest
         { "UserData_nowScene", "../../etc", "scene1" },
         { "level3_nowStars", 7, 3 },
         { "level3_nowStars", -1, 0 },
-        { "level3_Time", -5f, 295f },
-        { "level3_Time", float.NaN, 295f },
-        { "level3_Time", 0f, 295f },
-        { "level3_g1st", float.PositiveInfinity, 44f },
+        { "level3_Time", -5f, Level3("Time") },
+        { "level3_Time", float.NaN, Level3("Time") },
+        { "level3_Time", 0f, Level3("Time") },
+        { "level3_g1st", float.PositiveInfinity, Level3("g1st") },
         { "level3_best", -1f, 0f },
         { "level3_best", 1e30f, 0f },
         { "car2_nowLevel", 99, 5 },
         { "car2_nowLevel", -3, 0 },
     };
+
+    private static float Level3(string field)
+    {
+        using var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "content", "gde_data.json")));
+        var level = data.RootElement.GetProperty("records").EnumerateArray().First(r => r.GetProperty("key").GetString() == "level3");
+        return level.GetProperty("fields").GetProperty(field).GetSingle();
+    }
 
     [Theory, MemberData(nameof(OutOfRange))]
     public void A_stored_value_out_of_range_is_set_back_with_one_warning(string key, object stored, object expected)
