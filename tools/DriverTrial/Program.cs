@@ -42,7 +42,7 @@ foreach (var level in levels)
     {
         using var host = new EngineHost();
         Prefs.UseInMemory();
-        KeyboardTrial.Prepare();
+        LevelTrial.Prepare();
         var result = KeyboardTrial.Play(host, level, seed);
         results.Add(result);
         if (verbose) Console.WriteLine("  " + result);

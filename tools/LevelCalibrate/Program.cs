@@ -82,7 +82,7 @@ static (AutopilotTrial.Result, CalibrationRun?) Calibrate(int level, string? bus
 {
     using var host = new EngineHost();
     Prefs.UseInMemory();
-    AutopilotTrial.Prepare();
+    LevelTrial.Prepare();
     var road = RoadLevelData.Load(level) ?? throw new InvalidOperationException($"Level {level} has no stored road.");
     var result = AutopilotTrial.Play(host, level, night, bus, clock: 3600f);
     if (!result.Won || result.BaysParked != result.Stops + 1 || result.Problem is not null) return (result, null);

@@ -1,13 +1,10 @@
 using System.Globalization;
 using Busbay.Engine.Core;
 using Busbay.Engine.Hosting;
-using Busbay.Engine.Scenes;
 using Busbay.Engine.Timing;
 using Busbay.Game.Core;
-using Busbay.Game.Core.Data;
 using Busbay.Game.Gameplay.Level;
 using Busbay.Game.Gameplay.Roads;
-using Busbay.Game.Menus;
 
 namespace Busbay.Game.DevTools;
 
@@ -16,12 +13,10 @@ namespace Busbay.Game.DevTools;
 /// map, and reports how it went: the clock it used, the stars, the coins the win paid and whether
 /// the next level opened. The level calibration tool and the tests of the forty levels both play
 /// through here, so what is calibrated is what is tested. Register the game's content on the
-/// host's runtime first (<see cref="Prepare"/>).
+/// host's runtime first (<see cref="LevelTrial.Prepare"/>).
 /// </summary>
 public static class AutopilotTrial
 {
-    public const double Frame = 1.0 / 60.0;
-
     /// <summary>How long the win panel is given to open and pay out, in seconds of real time.</summary>
     private const float WinPanelWait = 3f;
 
@@ -43,25 +38,6 @@ public static class AutopilotTrial
         }
     }
 
-    /// <summary>Registers the game's scenes and content on the current runtime, as the game does at start-up.</summary>
-    public static void Prepare()
-    {
-        StartupScenes.Register();
-        GameplayScenes.Register();
-    }
-
-    /// <summary>
-    /// The map a level belongs to: its record's map key, or the first map when the record names
-    /// none that exists.
-    /// </summary>
-    public static SceneData MapOf(int level)
-    {
-        var key = Main.Sington().GetNowLevelData(level).belongscene;
-        if (GameDataExtensions.TryGetCustom<SceneData>(key, out var map)) return map;
-        GameDataExtensions.TryGetCustom<SceneData>(Main.Sington().GetKeysBySchema(SceneData.SchemaName)?.FirstOrDefault() ?? "", out map);
-        return map;
-    }
-
     /// <summary>
     /// Plays a level from the start of its scene to the win panel (or to its end another way).
     /// <paramref name="clock"/> replaces the level's time limit for this run (the calibration
@@ -72,31 +48,21 @@ public static class AutopilotTrial
         var main = Main.Sington();
         var user = main.GetUserData();
         var record = main.GetNowLevelData(level);
-        var map = MapOf(level);
-        user.nowlevel = level;
-        user.isDayTime = !night;
-        user.nowScene = map.Key;
         if (bus is not null) user.nowcar = bus;
         if (clock is { } limit) record.Time = limit;
-        // The scene's own map changer sets this too where the scene has one; the road tiles read it.
-        SceneChanger.index = map.itemSkin;
         var coins = user.money;
 
-        SceneDirector.Load(night ? GameplayScenes.Night : GameplayScenes.Day);
+        var (rule, creator) = LevelTrial.Start(host, level, night, seed: 1);
         new SceneObject("Tip closer").AddComponent<TipCloser>();
-        host.RunFrames(3, Frame);
-        var rule = CarParkGameRule.instanse ?? throw new InvalidOperationException("The game scene has no level rules.");
-        var creator = rule.roadMapCreator?.GetComponentInChildren<RoadMapCreator>(true)
-                      ?? throw new InvalidOperationException($"Level {level} has no road.");
         var pilot = RoadRoute.Drive(rule.userCar!, creator);
         var stops = creator.parkMissionList.Count;
         var clockStarted = Clock.Time - (record.Time - rule.time);
 
-        var frames = (int)((record.Time + 10f) / Frame);
-        host.RunUntil(() => rule.iswin || rule.isFail || pilot.State == Autopilot.Phase.Lost, frames, Frame);
+        var frames = (int)((record.Time + 10f) / LevelTrial.Frame);
+        host.RunUntil(() => rule.iswin || rule.isFail || pilot.State == Autopilot.Phase.Lost, frames, LevelTrial.Frame);
         var used = record.Time - rule.time;
         var left = rule.time;
-        if (rule.iswin) host.RunUntil(() => false, (int)(WinPanelWait / Frame), Frame);
+        if (rule.iswin) host.RunUntil(() => false, (int)(WinPanelWait / LevelTrial.Frame), LevelTrial.Frame);
 
         var ending = rule.iswin ? "won"
             : rule.isFail ? (rule.time <= 0f ? "time out" : "crash")
@@ -104,7 +70,7 @@ public static class AutopilotTrial
             : "still driving";
         var after = main.GetNowLevelData(level);
         var next = main.GetNowLevelData(level + 1);
-        return new Result(level, night, map.Key, user.nowcar, rule.iswin, ending, used, left,
+        return new Result(level, night, user.nowScene, user.nowcar, rule.iswin, ending, used, left,
             rule.iswin ? CarParkGameRule.StarsFor(left, record) : 0, after.nowStars, main.GetUserData().money - coins, !next.IsNullOrEmpty() && next.isunlcok,
             stops, pilot.Parked.Count, pilot.Parked.Select(t => t - clockStarted).ToList(), pilot.Problem ?? (rule.iswin ? null : pilot.Describe()));
     }

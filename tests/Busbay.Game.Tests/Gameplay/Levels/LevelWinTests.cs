@@ -34,7 +34,7 @@ public abstract class LevelWinTests : GameTest
 
     protected void Wins_with_three_stars(int level, bool night, string map)
     {
-        AutopilotTrial.Prepare();
+        LevelTrial.Prepare();
         var record = Main.Sington().GetNowLevelData(level);
         var result = AutopilotTrial.Play(host, level, night);
         output.WriteLine(result.ToString());

@@ -21,7 +21,7 @@ public sealed class KeyboardDriverTests : GameTest
     [MemberData(nameof(LevelsAndSeeds))]
     public void A_driver_with_human_limits_wins_the_level_with_two_stars_or_more(int level, int seed)
     {
-        KeyboardTrial.Prepare();
+        LevelTrial.Prepare();
         var result = KeyboardTrial.Play(host, level, seed);
         output.WriteLine(result.ToString());
         Assert.True(result.Won, result.ToString());
