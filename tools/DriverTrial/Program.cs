@@ -10,10 +10,12 @@ using Busbay.Game.DevTools;
 //
 //   dotnet run -c Release --project tools/DriverTrial                       levels 1-5, seeds 1-20
 //   dotnet run -c Release --project tools/DriverTrial -- --levels 1,3 --seeds 5 --verbose
+//   dotnet run -c Release --project tools/DriverTrial -- --levels 10,40 --bus car5     with another bus
 
 var levels = Enumerable.Range(1, 5).ToArray();
 var seeds = 20;
 var verbose = false;
+string? bus = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,17 +26,20 @@ for (var i = 0; i < args.Length; i++)
         case "--seeds" when i + 1 < args.Length:
             seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
+        case "--bus" when i + 1 < args.Length:
+            bus = args[++i];
+            break;
         case "--verbose":
             verbose = true;
             break;
         default:
-            Console.Error.WriteLine("usage: DriverTrial [--levels 1,2,3] [--seeds N] [--verbose]");
+            Console.Error.WriteLine("usage: DriverTrial [--levels 1,2,3] [--seeds N] [--bus carN] [--verbose]");
             return 2;
     }
 }
 
 Log.ToConsole = false;
-Console.WriteLine($"keyboard driver, {seeds} seeds a level");
+Console.WriteLine($"keyboard driver, {seeds} seeds a level{(bus is null ? "" : ", bus " + bus)}");
 foreach (var level in levels)
 {
     var results = new List<KeyboardTrial.Result>();
@@ -43,7 +48,7 @@ foreach (var level in levels)
         using var host = new EngineHost();
         Prefs.UseInMemory();
         LevelTrial.Prepare();
-        var result = KeyboardTrial.Play(host, level, seed);
+        var result = KeyboardTrial.Play(host, level, seed, bus);
         results.Add(result);
         if (verbose) Console.WriteLine("  " + result);
     }

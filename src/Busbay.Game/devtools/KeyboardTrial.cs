@@ -24,11 +24,12 @@ public static class KeyboardTrial
 
     /// <summary>
     /// Plays one level to its end (or to its clock running out) at 60 frames a second of game
-    /// time. The seed is the driver's misjudgements' and the level's layout and traffic's alike,
-    /// so a trial replays.
+    /// time, with the player's bus or <paramref name="bus"/> (a car key such as "car5"). The seed
+    /// is the driver's misjudgements' and the level's layout and traffic's alike, so a trial replays.
     /// </summary>
-    public static Result Play(EngineHost host, int level, int seed, Action? loaded = null)
+    public static Result Play(EngineHost host, int level, int seed, string? bus = null, Action? loaded = null)
     {
+        if (bus is not null) Main.Sington().GetUserData().nowcar = bus;
         var (rule, creator) = LevelTrial.Start(host, level, night: false, seed);
         loaded?.Invoke();
         var driver = KeyboardDriver.Drive(rule.userCar!, RoadRoute.Build(creator, RoadRoute.StepsOf(creator)), seed);
