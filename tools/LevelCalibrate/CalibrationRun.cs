@@ -16,4 +16,10 @@ public sealed class CalibrationRun
 
     /// <summary>Seconds of the level's clock the autopilot used, from the start to the last bay.</summary>
     public float Autopilot { get; set; }
+
+    /// <summary>The level seed of the run (its layout and traffic), which the tests replay.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>How many seeds before it the autopilot did not win.</summary>
+    public int LostSeeds { get; set; }
 }

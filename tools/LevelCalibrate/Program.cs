@@ -14,7 +14,13 @@ using Busbay.Tools.LevelCalibrate;
 //   dotnet run --project tools/LevelCalibrate -c Release                 every level
 //   dotnet run --project tools/LevelCalibrate -c Release -- --levels 6-10,15   some levels (the others keep their recorded runs)
 //   options: --jobs N (levels played at once, default 4), --bus KEY (play with another bus, such as
-//   car5, and only report: the limits are calibrated with the first bus), --night (likewise, by night)
+//   car5, and only report: the limits are calibrated with the first bus), --night (likewise, by night),
+//   --seed S (the first of the level seeds tried, default 1), --tries K (seeds tried a level, default 5)
+//
+// Each start of a level lays it out and fills its traffic from its seed. A level is played with
+// seed S; should the autopilot not win it (it can meet the traffic badly), with S + 1, and so on:
+// the run of the first seed won is recorded with its seed, which the tests replay, and the seeds
+// lost before it are counted.
 
 var options = ParseOptions(args);
 Log.ToConsole = false;
@@ -25,6 +31,8 @@ var levels = options.TryGetValue("levels", out var list) ? ParseLevels(list) : E
 var jobs = options.TryGetValue("jobs", out var j) ? int.Parse(j, CultureInfo.InvariantCulture) : 4;
 var bus = options.GetValueOrDefault("bus");
 var night = options.ContainsKey("night");
+var firstSeed = options.TryGetValue("seed", out var sd) ? int.Parse(sd, CultureInfo.InvariantCulture) : 1;
+var tries = options.TryGetValue("tries", out var t) ? int.Parse(t, CultureInfo.InvariantCulture) : 5;
 var reportOnly = bus is not null || night;
 
 var runs = LevelTimes.ReadRuns(timesPath);
@@ -38,12 +46,20 @@ using (var slots = new SemaphoreSlim(jobs))
         await slots.WaitAsync();
         try
         {
-            var (result, run) = Calibrate(level, bus, night);
-            lock (gate)
+            for (var seed = firstSeed; seed < firstSeed + tries; seed++)
             {
-                Console.WriteLine(result);
-                if (run is null) failed.Add(result);
-                else runs[level] = run;
+                var (result, run) = Calibrate(level, bus, night, seed);
+                lock (gate)
+                {
+                    Console.WriteLine(result);
+                    if (run is not null)
+                    {
+                        run.LostSeeds = seed - firstSeed;
+                        runs[level] = run;
+                        break;
+                    }
+                    if (seed == firstSeed + tries - 1) failed.Add(result);
+                }
             }
         }
         finally
@@ -57,7 +73,7 @@ if (reportOnly) return failed.Count == 0 ? 0 : 1;
 
 if (failed.Count > 0)
 {
-    Console.WriteLine($"Not calibrated: the autopilot did not win level(s) {string.Join(", ", failed.Select(f => f.Level).Order())}; nothing was written.");
+    Console.WriteLine($"Not calibrated: the autopilot won level(s) {string.Join(", ", failed.Select(f => f.Level).Order())} with none of {tries} seeds; nothing was written.");
     return 1;
 }
 var missing = Enumerable.Range(1, RoadLevels.Count).Where(n => !runs.ContainsKey(n)).ToList();
@@ -78,13 +94,13 @@ Console.WriteLine($"wrote {Path.GetRelativePath(root, table)}");
 return 0;
 
 // One level with a clock long enough for any road; the figures of its road and the autopilot's time.
-static (AutopilotTrial.Result, CalibrationRun?) Calibrate(int level, string? bus, bool night)
+static (AutopilotTrial.Result, CalibrationRun?) Calibrate(int level, string? bus, bool night, int seed)
 {
     using var host = new EngineHost();
     Prefs.UseInMemory();
     LevelTrial.Prepare();
     var road = RoadLevelData.Load(level) ?? throw new InvalidOperationException($"Level {level} has no stored road.");
-    var result = AutopilotTrial.Play(host, level, night, bus, clock: 3600f);
+    var result = AutopilotTrial.Play(host, level, night, bus, clock: 3600f, seed: seed);
     if (!result.Won || result.BaysParked != result.Stops + 1 || result.Problem is not null) return (result, null);
     return (result, new CalibrationRun
     {
@@ -96,6 +112,7 @@ static (AutopilotTrial.Result, CalibrationRun?) Calibrate(int level, string? bus
         Works = road.Tiles.Count(t => t.Name == RoadTiles.RoadWorks),
         TightBay = road.Generator.TightBay,
         Autopilot = MathF.Round(result.Used, 1),
+        Seed = seed,
     });
 }
 

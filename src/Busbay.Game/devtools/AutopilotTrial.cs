@@ -26,7 +26,7 @@ public static class AutopilotTrial
     /// <param name="BayTimes">When each bay's hold succeeded, in seconds of the level's clock.</param>
     /// <param name="Coins">Coins the player had more after the win panel than before the level.</param>
     public sealed record Result(
-        int Level, bool Night, string Map, string Bus, bool Won, string Ending, float Used, float TimeLeft,
+        int Level, int Seed, bool Night, string Map, string Bus, bool Won, string Ending, float Used, float TimeLeft,
         int Stars, int StoredStars, int Coins, bool NextUnlocked, int Stops, int BaysParked, IReadOnlyList<float> BayTimes, string? Problem)
     {
         public override string ToString()
@@ -34,16 +34,17 @@ public static class AutopilotTrial
             var next = NextUnlocked ? ", next level open" : "";
             var problem = Problem is null ? "" : "; " + Problem;
             return string.Create(CultureInfo.InvariantCulture,
-                $"level {Level} ({Map}, {(Night ? "night" : "day")}, {Bus}): {Ending} using {Used:0.0} s, {TimeLeft:0.0} s left, {Stars} stars, {Coins} coins, {BaysParked} bays for {Stops} stops{next}{problem}");
+                $"level {Level} seed {Seed} ({Map}, {(Night ? "night" : "day")}, {Bus}): {Ending} using {Used:0.0} s, {TimeLeft:0.0} s left, {Stars} stars, {Coins} coins, {BaysParked} bays for {Stops} stops{next}{problem}");
         }
     }
 
     /// <summary>
     /// Plays a level from the start of its scene to the win panel (or to its end another way).
     /// <paramref name="clock"/> replaces the level's time limit for this run (the calibration
-    /// runs with a long one so that a level whose limit is still to be found can finish).
+    /// runs with a long one so that a level whose limit is still to be found can finish), and
+    /// <paramref name="seed"/> is the level's random seed (its layout and traffic).
     /// </summary>
-    public static Result Play(EngineHost host, int level, bool night = false, string? bus = null, float? clock = null)
+    public static Result Play(EngineHost host, int level, bool night = false, string? bus = null, float? clock = null, int seed = 1)
     {
         var main = Main.Sington();
         var user = main.GetUserData();
@@ -52,7 +53,7 @@ public static class AutopilotTrial
         if (clock is { } limit) record.Time = limit;
         var coins = user.money;
 
-        var (rule, creator) = LevelTrial.Start(host, level, night, seed: 1);
+        var (rule, creator) = LevelTrial.Start(host, level, night, seed);
         new SceneObject("Tip closer").AddComponent<TipCloser>();
         var pilot = RoadRoute.Drive(rule.userCar!, creator);
         var stops = creator.parkMissionList.Count;
@@ -70,7 +71,7 @@ public static class AutopilotTrial
             : "still driving";
         var after = main.GetNowLevelData(level);
         var next = main.GetNowLevelData(level + 1);
-        return new Result(level, night, user.nowScene, user.nowcar, rule.iswin, ending, used, left,
+        return new Result(level, seed, night, user.nowScene, user.nowcar, rule.iswin, ending, used, left,
             rule.iswin ? CarParkGameRule.StarsFor(left, record) : 0, after.nowStars, main.GetUserData().money - coins, !next.IsNullOrEmpty() && next.isunlcok,
             stops, pilot.Parked.Count, pilot.Parked.Select(t => t - clockStarted).ToList(), pilot.Problem ?? (rule.iswin ? null : pilot.Describe()));
     }

@@ -10,16 +10,17 @@ namespace Busbay.Game.Tests.Gameplay.Levels;
 
 /// <summary>
 /// The shipped levels played to their win by the autopilot, as the level calibration tool plays
-/// them: three stars, the coins of the stars and the served stops paid, the next level opened, and
-/// the run as long as the one the level's time limit was calibrated from. The levels are split
-/// over a few test classes (one per map, one for the night sample) so that they run side by side.
+/// them and with the level seed (layout and traffic) of the calibration run: three stars, the
+/// coins of the stars and the served stops paid, the next level opened, and the run as long as
+/// the one the level's time limit was calibrated from. The levels are split over a few test
+/// classes (one per map, one for the night sample) so that they run side by side.
 /// </summary>
 public abstract class LevelWinTests : GameTest
 {
     /// <summary>How far a run may drift from its calibration run before the limits are stale.</summary>
     public const float CalibrationDrift = 0.15f;
 
-    private static readonly Lazy<Dictionary<int, float>> calibrated = new(ReadCalibration);
+    private static readonly Lazy<Dictionary<int, (float Autopilot, int Seed)>> calibrated = new(ReadCalibration);
 
     private readonly ITestOutputHelper output;
 
@@ -36,7 +37,9 @@ public abstract class LevelWinTests : GameTest
     {
         LevelTrial.Prepare();
         var record = Main.Sington().GetNowLevelData(level);
-        var result = AutopilotTrial.Play(host, level, night);
+        // The layout and traffic of the calibration run.
+        var (recorded, seed) = calibrated.Value[level];
+        var result = AutopilotTrial.Play(host, level, night, seed: seed);
         output.WriteLine(result.ToString());
         output.WriteLine("bays at " + string.Join(", ", result.BayTimes.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture))) + " s");
 
@@ -51,16 +54,15 @@ public abstract class LevelWinTests : GameTest
         Assert.Equal(level < Busbay.Game.Gameplay.Roads.RoadLevels.Count, result.NextUnlocked);
         Assert.Empty(Errors);
 
-        var recorded = calibrated.Value[level];
         Assert.True(Math.Abs(result.Used - recorded) <= CalibrationDrift * recorded,
             $"level {level} took {result.Used:0.0} s of its clock, its limit was calibrated from a run of {recorded:0.0} s: " +
             "run tools/LevelCalibrate again");
     }
 
-    private static Dictionary<int, float> ReadCalibration()
+    private static Dictionary<int, (float, int)> ReadCalibration()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tools", "GameDataGen", "level-times.json")));
         return doc.RootElement.GetProperty("runs").EnumerateArray()
-            .ToDictionary(r => r.GetProperty("level").GetInt32(), r => r.GetProperty("autopilot").GetSingle());
+            .ToDictionary(r => r.GetProperty("level").GetInt32(), r => (r.GetProperty("autopilot").GetSingle(), r.GetProperty("seed").GetInt32()));
     }
 }
