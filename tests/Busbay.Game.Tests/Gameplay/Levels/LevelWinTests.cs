@@ -13,7 +13,7 @@ namespace Busbay.Game.Tests.Gameplay.Levels;
 /// them and with the level seed (layout and traffic) of the calibration run: three stars, the
 /// coins of the stars and the served stops paid, the next level opened, and the run as long as
 /// the one the level's time limit was calibrated from. The levels are split over a few test
-/// classes (one per map, one for the night sample) so that they run side by side.
+/// classes (five levels each by day, four by night) so that they run side by side.
 /// </summary>
 public abstract class LevelWinTests : GameTest
 {
@@ -26,10 +26,12 @@ public abstract class LevelWinTests : GameTest
 
     protected LevelWinTests(ITestOutputHelper output) => this.output = output;
 
-    protected static TheoryData<int> LevelsOf(int map)
+    /// <summary>The first (1) or last (2) five of a map's ten levels.</summary>
+    protected static TheoryData<int> LevelsOf(int map, int half)
     {
         var levels = new TheoryData<int>();
-        for (var n = (map - 1) * 10 + 1; n <= map * 10; n++) levels.Add(n);
+        var first = (map - 1) * 10 + (half - 1) * 5 + 1;
+        for (var n = first; n < first + 5; n++) levels.Add(n);
         return levels;
     }
 

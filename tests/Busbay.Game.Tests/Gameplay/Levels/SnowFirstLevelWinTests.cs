@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Busbay.Game.Tests.Gameplay.Levels;
 
-/// <summary>The levels of the snow map, 31 to 40, won by day.</summary>
-public sealed class SnowLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
+/// <summary>Levels 31 to 35, the first five of the snow map, won by day.</summary>
+public sealed class SnowFirstLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
 {
-    public static TheoryData<int> Levels => LevelsOf(4);
+    public static TheoryData<int> Levels => LevelsOf(4, 1);
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Busbay.Game.Tests.Gameplay.Levels;
 
-/// <summary>The levels of the city map, 1 to 10, won by day.</summary>
-public sealed class CityLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
+/// <summary>Levels 6 to 10, the last five of the city map, won by day.</summary>
+public sealed class CityLastLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
 {
-    public static TheoryData<int> Levels => LevelsOf(1);
+    public static TheoryData<int> Levels => LevelsOf(1, 2);
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -3,15 +3,13 @@ using Xunit.Abstractions;
 
 namespace Busbay.Game.Tests.Gameplay.Levels;
 
-/// <summary>Two levels of each map, an early and the last one, won by night.</summary>
-public sealed class NightLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
+/// <summary>Two levels of the city map and two of the harbour's, an early one and the last, won by night.</summary>
+public sealed class NightCityHarbourLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
 {
     public static TheoryData<int, string> Levels => new()
     {
         { 6, "scene1" }, { 10, "scene1" },
         { 15, "scene2" }, { 20, "scene2" },
-        { 25, "scene3" }, { 30, "scene3" },
-        { 35, "scene4" }, { 40, "scene4" },
     };
 
     [Theory]

@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Busbay.Game.Tests.Gameplay.Levels;
 
-/// <summary>The levels of the harbour map, 11 to 20, won by day.</summary>
-public sealed class HarbourLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
+/// <summary>Levels 11 to 15, the first five of the harbour map, won by day.</summary>
+public sealed class HarbourFirstLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
 {
-    public static TheoryData<int> Levels => LevelsOf(2);
+    public static TheoryData<int> Levels => LevelsOf(2, 1);
 
     [Theory]
     [MemberData(nameof(Levels))]

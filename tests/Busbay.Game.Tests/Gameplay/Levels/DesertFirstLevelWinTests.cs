@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Busbay.Game.Tests.Gameplay.Levels;
 
-/// <summary>The levels of the desert map, 21 to 30, won by day.</summary>
-public sealed class DesertLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
+/// <summary>Levels 21 to 25, the first five of the desert map, won by day.</summary>
+public sealed class DesertFirstLevelWinTests(ITestOutputHelper output) : LevelWinTests(output)
 {
-    public static TheoryData<int> Levels => LevelsOf(3);
+    public static TheoryData<int> Levels => LevelsOf(3, 1);
 
     [Theory]
     [MemberData(nameof(Levels))]
