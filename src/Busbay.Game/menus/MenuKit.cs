@@ -21,6 +21,9 @@ namespace Busbay.Game.Menus;
 /// </summary>
 public static class MenuKit
 {
+    /// <summary>The click every menu button and switch plays.</summary>
+    public const string MenuClick = "Menu_Click01";
+
     public static readonly Color Gold = new(1f, 0.8f, 0.18f);
     public static readonly Color Soft = new(0.8f, 0.84f, 0.9f);
     public static readonly Color Card = new(0.2f, 0.24f, 0.32f);
@@ -153,7 +156,7 @@ public static class MenuKit
             text.Style = FontStyle.Bold;
         }
         rt.SceneObject.AddComponent<ButtonScaleTween>();
-        rt.SceneObject.AddComponent<MenuClickSound>();
+        rt.SceneObject.AddComponent<ButtonClickSound>(c => c.soundName = MenuClick);
         return rt.SceneObject.AddComponent<Button>();
     }
 
@@ -175,7 +178,7 @@ public static class MenuKit
         UiBuild.Image(on, onColour, SpriteArt.Circle()).RaycastTarget = false;
         UiBuild.Icon(on.Transform, "Icon", icon, Middle, Vector2.Zero, size * 0.56f);
         rt.SceneObject.AddComponent<ButtonScaleTween>();
-        rt.SceneObject.AddComponent<MenuClickSound>();
+        rt.SceneObject.AddComponent<ButtonClickSound>(c => c.soundName = MenuClick);
         var toggle = rt.SceneObject.AddComponent<Toggle>(t => t.UseColorTint = false);
         rt.SceneObject.AddComponent<SwitchFace>(f => { f.toggle = toggle; f.onFace = on.SceneObject; f.offFace = off.SceneObject; });
         return toggle;
