@@ -25,6 +25,9 @@ internal sealed unsafe class MeshProgram : IDisposable
     /// <summary>The renderer's mark of the view whose uniforms this program holds now.</summary>
     public int Stamp = -1;
 
+    /// <summary>Which of the view's local lights (one bit each) this program's light uniforms hold now.</summary>
+    public int LightMask = -1;
+
     public int Loc(string name)
     {
         if (!locations.TryGetValue(name, out var loc)) locations[name] = loc = R.GetShaderLocation(Shader, name);

@@ -30,6 +30,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector4[] lightPos = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
     private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
+    private int viewLightCount;
+    private readonly Vector4[] itemLightPos = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly Vector4[] itemLightDir = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly Vector4[] itemLightColor = new Vector4[RenderSystem.MaxLocalLights];
     private readonly List<DrawItem> late = new();
     private readonly ShadowMap shadowMap;
     private int screenW, screenH;
@@ -88,6 +92,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glEnable")] private static extern void GlEnable(uint cap);
     [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void GlDisable(uint cap);
     [DllImport("libGL.so.1", EntryPoint = "glPolygonOffset")] private static extern void GlPolygonOffset(float factor, float units);
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
+    /// <summary>About ten hand-overs a frame in a level: fewer leave the rasteriser idle longer, more cost more than they gain.</summary>
+    private const int FlushTriangles = 8000;
+    private int unflushed;
     private const uint GlPolygonOffsetFill = 0x8037;
 
     public void DrawFrame(IReadOnlyList<CameraView> views)
@@ -150,10 +158,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        // Opaque items write alpha 1, so blending them would only cost the rasteriser a read of
+        // every pixel it covers: blending is on only for the materials that blend.
+        Rlgl.DisableColorBlend();
         stamp++;
         var env = view.Environment;
         var fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        var lightCount = GatherLights(view);
+        viewLightCount = GatherLights(view);
 
         var blend = EngineBlend.Opaque;
         var culling = true;
@@ -173,6 +184,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         GlDisable(GlPolygonOffsetFill);
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -191,7 +203,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 depthOffset = 0f;
             }
             DrawSky(view, skyPending);
-            if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask();
+            if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask(); else Rlgl.EnableColorBlend();
             if (culling) Rlgl.EnableBackfaceCulling();
         }
 
@@ -202,13 +214,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var isLit = m.Shader == Material.Lit;
             var cutoff = m.GetFloat("_Cutoff");
             var taps = isLit && item.Renderer.ReceiveShadows ? shadowTaps : 0;
-            var program = Program(isLit, isLit ? lightCount : 0, fogMode, cutoff > 0f, taps);
+            var lights = isLit ? LightsTouching(view.LocalLights, item.Mesh.Bounds.Transformed(item.World)) : 0;
+            var program = Program(isLit, BitOperations.PopCount((uint)lights), fogMode, cutoff > 0f, taps);
             if (program.Stamp != stamp)
             {
-                SetSceneUniforms(program, view, fogMode, isLit ? lightCount : -1);
+                SetSceneUniforms(program, view, fogMode, isLit);
                 if (taps > 0) SetShadowUniforms(program, view.Shadow);
                 program.Stamp = stamp;
+                program.LightMask = -1;
             }
+            if (lights != 0 && program.LightMask != lights) SetLights(program, lights);
             if (m.DepthOffset != depthOffset)
             {
                 depthOffset = m.DepthOffset;
@@ -223,7 +238,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 blend = m.Blend;
                 Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
-                if (blend == EngineBlend.Opaque) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+                if (blend == EngineBlend.Opaque) { Rlgl.EnableDepthMask(); Rlgl.DisableColorBlend(); }
+                else { Rlgl.DisableDepthMask(); Rlgl.EnableColorBlend(); }
             }
             var wantCull = !m.DoubleSided;
             if (wantCull != culling)
@@ -246,6 +262,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var tex = cache.TextureId(item.Texture ?? m.MainTexture);
             program.SetMap(tex != 0 ? tex : Rlgl.GetTextureIdDefault(), new Rl.Color(br, bgc, bb, ba));
             R.DrawMesh(part, program.Material, GlSpace.ToGl(item.World));
+            // Hand what is drawn so far to the rasteriser's threads every few thousand triangles,
+            // so that they fill pixels while this thread is still preparing the rest of the frame
+            // (a software rasteriser otherwise starts only when the frame is presented).
+            unflushed += part.TriangleCount;
+            if (unflushed >= FlushTriangles) { GlFlush(); unflushed = 0; }
         }
     }
 
@@ -271,6 +292,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rlgl.DisableColorBlend();   // the sky is opaque
         R.DrawMesh(skyQuad, sky.Material, Matrix4x4.Identity);
     }
 
@@ -318,20 +340,49 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
         var spot = l.Type == LightType.Spot;
-        return (new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range)),
+        return (new Vector4(l.Transform.Position, l.Reach),
             new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f),
             new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f));
     }
 
-    /// <summary>The view's uniforms for one program; <paramref name="lights"/> is -1 for an unlit one.</summary>
-    private void SetSceneUniforms(MeshProgram p, CameraView view, int fogMode, int lights)
+    /// <summary>
+    /// The view's local lights whose reach overlaps <paramref name="bounds"/>, one bit each. An item
+    /// is drawn with only these: a light adds nothing beyond its range, and each light in the
+    /// program costs every one of the item's pixels about a fifth of its whole shading.
+    /// </summary>
+    private int LightsTouching(IReadOnlyList<Light> lights, in Bounds bounds)
+    {
+        var mask = 0;
+        for (var i = 0; i < viewLightCount; i++)
+            if (lights[i].Reaches(bounds)) mask |= 1 << i;
+        return mask;
+    }
+
+    /// <summary>The lights of <paramref name="mask"/>, in order, into the program's light uniforms.</summary>
+    private void SetLights(MeshProgram p, int mask)
+    {
+        var n = 0;
+        for (var i = 0; i < viewLightCount; i++)
+        {
+            if ((mask & 1 << i) == 0) continue;
+            (itemLightPos[n], itemLightDir[n], itemLightColor[n]) = (lightPos[i], lightDir[i], lightColor[i]);
+            n++;
+        }
+        p.Set("lightPos", itemLightPos, n);
+        p.Set("lightDir", itemLightDir, n);
+        p.Set("lightColor", itemLightColor, n);
+        p.LightMask = mask;
+    }
+
+    /// <summary>The view's uniforms for one program, but for its local lights.</summary>
+    private void SetSceneUniforms(MeshProgram p, CameraView view, int fogMode, bool lit)
     {
         var env = view.Environment;
         p.Set("viewPos", view.Position);
         p.Set("fogParams", new Vector4(fogMode, env.FogDensity, env.FogStart, env.FogEnd));
         var fc = env.FogColor;
         p.Set("fogColor", new Vector3(fc.R, fc.G, fc.B));
-        if (lights < 0) return;
+        if (!lit) return;
         var k = env.AmbientIntensity;
         Vector3 Amb(Color c) => new(c.R * k, c.G * k, c.B * k);
         p.Set("ambientSky", Amb(env.AmbientSkyColor));
@@ -347,9 +398,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             p.Set("sunDir", -Vector3.UnitY);
             p.Set("sunColor", Vector3.Zero);
         }
-        p.Set("lightPos", lightPos, lights);
-        p.Set("lightDir", lightDir, lights);
-        p.Set("lightColor", lightColor, lights);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busbay.Engine.Core;
 using Busbay.Engine.Mathematics;
 
@@ -16,6 +17,20 @@ public sealed class Light : Behaviour
 
     /// <summary>Distance at which point and spot lights have faded out, in metres.</summary>
     public float Range = 10f;
+
+    /// <summary>The range as the lit shader takes it: never under a centimetre.</summary>
+    public float Reach => MathF.Max(0.01f, Range);
+
+    /// <summary>
+    /// Whether a point or spot light can light anything in <paramref name="box"/>: the ball of its
+    /// reach touches the box. Beyond its reach a light adds nothing at all.
+    /// </summary>
+    public bool Reaches(in Bounds box)
+    {
+        var centre = Transform.Position;
+        var nearest = Vector3.Clamp(centre, box.Min, box.Max);
+        return Vector3.DistanceSquared(nearest, centre) < Reach * Reach;
+    }
 
     /// <summary>Full opening angle of a spot light's cone, degrees.</summary>
     public float SpotAngle = 30f;
