@@ -76,6 +76,20 @@ public sealed class Mesh
 
     public Bounds Bounds { get; set; }
 
+    /// <summary>
+    /// A coarser version of this mesh, drawn instead of it beyond <see cref="FarDistance"/> metres
+    /// in front of the camera, where the two look alike; null for none. Its submeshes are this
+    /// mesh's, in the same order. Small detailed things seen from afar (people at a distant stop)
+    /// otherwise cost a software rasteriser thousands of triangles for a few pixels.
+    /// </summary>
+    public Mesh? Far { get; set; }
+
+    /// <summary>The distance from which <see cref="Far"/> is drawn.</summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>This mesh, or its coarser version when seen from <paramref name="distance"/>.</summary>
+    public Mesh AtDistance(float distance) => Far is { } far && distance > FarDistance ? far : this;
+
     public int[] GetTriangles(int submesh) => submeshes[submesh];
 
     /// <summary>Sets the indices of one submesh (each index must name a vertex).</summary>

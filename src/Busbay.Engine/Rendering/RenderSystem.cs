@@ -116,9 +116,10 @@ public sealed class RenderSystem : IFrameSystem
             if (layerCull is not null && BeyondLayerDistance(layerCull, r, position)) continue;
             switch (r)
             {
-                case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
+                case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } near:
                     var world = mr.Transform.LocalToWorld;
                     var dist = Vector3.Dot(world.Translation - position, forward);
+                    var mesh = near.AtDistance(dist);
                     for (var s = 0; s < mesh.SubMeshCount; s++)
                         if (mr.MaterialFor(s) is { } m && mesh.GetTriangles(s).Length > 0)
                             view.Items.Add(new DrawItem(mr, mesh, s, m, world, dist, Color.White, new Vector4(1, 1, 0, 0)));

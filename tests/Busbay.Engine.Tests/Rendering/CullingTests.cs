@@ -76,6 +76,22 @@ public sealed class CullingTests : IDisposable
         Assert.Contains(farProp, camera.VisibleRenderers());
     }
 
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(29.9f, false)]
+    [InlineData(30.1f, true)]
+    [InlineData(90f, true)]
+    public void AMeshIsDrawnAsItsCoarserVersionBeyondItsFarDistance(float z, bool coarse)
+    {
+        var near = Primitives.Sphere(20, 12);
+        near.Far = Primitives.Sphere(6, 4);
+        near.FarDistance = 30f;
+        var r = Cube(new Vector3(0, 0, z));
+        r.GetComponent<MeshFilter>()!.SharedMesh = near;
+        var item = Assert.Single(host.Runtime.GetSystem<RenderSystem>().Gather(camera).Items);
+        Assert.Same(coarse ? near.Far : near, item.Mesh);
+    }
+
     [Fact]
     public void RenderersHearWhenTheyBecomeVisibleAndInvisible()
     {
@@ -144,6 +160,20 @@ public sealed class CullingTests : IDisposable
         var view = host.Runtime.GetSystem<RenderSystem>().Gather(camera);
         Assert.Same(sun, view.Sun);
         Assert.Equal(locals.Take(8), view.LocalLights);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]       // inside the box
+    [InlineData(6.9f, 0f, true)]     // just within reach of the box's face at x = 2
+    [InlineData(7.1f, 0f, false)]    // just out of reach of it
+    [InlineData(6f, 5f, false)]      // diagonally off the corner: 5.66 m away
+    [InlineData(5f, 3f, true)]       // diagonally off the corner: 3.61 m away
+    public void ALocalLightReachesABoxWhenTheBallOfItsRangeTouchesIt(float x, float z, bool reaches)
+    {
+        var o = new SceneObject("lamp");
+        o.Transform.Position = new Vector3(x, 0, z);
+        var lamp = o.AddComponent<Light>(l => l.Range = 5f);
+        Assert.Equal(reaches, lamp.Reaches(new Bounds(Vector3.Zero, new Vector3(2, 1, 1))));
     }
 
     /// <summary>Records the visibility messages its object receives.</summary>

@@ -55,9 +55,32 @@ public static class CharacterArt
     /// </summary>
     public static Mesh PersonMesh(FigureLook look) => ArtCache.Get("figure:" + look, () =>
     {
+        var near = Combined(look, Primitives.Get);
+        near.Far = Combined(look, CoarsePrimitive);
+        near.FarDistance = CoarseBeyond;
+        return near;
+    });
+
+    /// <summary>
+    /// From this far a person is under 30 pixels tall in a 720-pixel-high view, and the coarse
+    /// primitives' facets are smaller than a pixel.
+    /// </summary>
+    private const float CoarseBeyond = 35f;
+
+    private static Mesh Combined(FigureLook look, Func<PrimitiveType, Mesh> primitive)
+    {
         var m = new MeshCombiner();
-        foreach (var (type, pos, scale, colour) in Parts(look)) m.Add(Primitives.Get(type), pos, scale, colour);
+        foreach (var (type, pos, scale, colour) in Parts(look)) m.Add(primitive(type), pos, scale, colour);
         return m.ToMesh("Figure");
+    }
+
+    /// <summary>The shapes of a far figure, with about a sixth of the full ones' triangles.</summary>
+    private static Mesh CoarsePrimitive(PrimitiveType type) => ArtCache.Get("figure-coarse:" + type, () => type switch
+    {
+        PrimitiveType.Sphere => Primitives.Sphere(8, 5),
+        PrimitiveType.Capsule => Primitives.Capsule(8, 2),
+        PrimitiveType.Cylinder => Primitives.Cylinder(8),
+        _ => Primitives.Get(type),
     });
 
     /// <summary>The lit material of the one-mesh figures; their colours are in the mesh.</summary>
