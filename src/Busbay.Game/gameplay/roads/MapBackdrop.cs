@@ -29,6 +29,9 @@ public static class MapBackdrop
             MainTextureScale = new Vector2(BottomSize / BottomMetres, BottomSize / BottomMetres),
         };
         bottom.SetFloat("_Glossiness", theme.Index == TileThemes.Harbour.Index ? 0.6f : 0.02f);
+        // The land lies below everything: drawn last of the opaque items, it is shaded only where it shows.
+        bottom.DrawLate = true;
+        bottom.RenderQueue = RenderQueue.Geometry + 2;
         var land = new SceneObject("Bottom");
         land.Transform.Position = new Vector3(0, -TileDresser.CliffDepth, 0);
         land.AddComponent<MeshFilter>(f => f.SharedMesh = Primitives.Plane(BottomSize, 1));

@@ -126,7 +126,15 @@ public static class TileDresser
     }
 
     /// <summary>The cliff faces of a theme's variant of every tile.</summary>
-    public static Material CliffMaterial(TileTheme theme) => Textured($"cliff{theme.Index}", MapArt.Cliff(theme.Index), Color.White, 0.05f);
+    public static Material CliffMaterial(TileTheme theme)
+    {
+        var cliff = Textured($"cliff{theme.Index}", MapArt.Cliff(theme.Index), Color.White, 0.05f);
+        // Most of every tile's cliff lies under its neighbours' ground: drawn after the ground
+        // (a later queue among the late items), those pixels are never shaded.
+        cliff.DrawLate = true;
+        cliff.RenderQueue = RenderQueue.Geometry + 1;
+        return cliff;
+    }
 
     /// <summary>The four outer faces of the tile's square, from its ground down to the land below, facing out.</summary>
     private static void CliffFaces(MeshBuilder b)

@@ -75,7 +75,11 @@ public static class BusTemplates
         var head = Part("HeadLamps", t, meshes.HeadLamps, Lit(d.Key + " head lamps", 0.8f));
         var brake = Part("BrakeLamps", t, meshes.BrakeLamps, Lit(d.Key + " brake lamps", 0.6f));
         var reverse = Part("ReverseLamps", t, meshes.ReverseLamps, Lit(d.Key + " reverse lamps", 0.6f));
-        var interior = Part("Interior", t, meshes.Interior, Lit(d.Key + " interior", 0.2f));
+        // The cabin's seats and floor lie under the roof and behind the sides: drawn after them,
+        // their hidden pixels fail the depth test instead of being shaded and then painted over.
+        var cabin = Lit(d.Key + " interior", 0.2f);
+        cabin.DrawLate = true;
+        var interior = Part("Interior", t, meshes.Interior, cabin);
         var ceiling = Part("CeilingLights", t, meshes.CeilingLights, Lit(d.Key + " ceiling lights", 0.2f));
         ceiling.ReceiveShadows = false;
         var cabWheel = SteeringWheel(interior.Transform, meshes);
