@@ -481,13 +481,35 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         Unbuild(c);
         colliders.Remove(c);
         c.system = null;
+        WatchMoves(c.Transform);
     }
 
     /// <summary>Puts a registered collider's shapes or trigger proxy into the world.</summary>
     private void Build(Collider c)
     {
+        BuildShapes(c);
+        WatchMoves(c.Transform);
+    }
+
+    /// <summary>
+    /// Has a transform tell this world of its moves while a collider on it follows them: a static
+    /// collider, a trigger or a collapsed one. A collider that is part of a body's shape moves with
+    /// the body, which the pass over the bodies follows, so the moves of a body's own transform
+    /// (written back every step it is awake) and of its children queue nothing.
+    /// </summary>
+    private void WatchMoves(Transform t)
+    {
+        var watch = false;
+        var components = t.SceneObject.components;
+        for (var k = 0; k < components.Count && !watch; k++)
+            if (components[k] is Collider { system: not null } c && c.system == this)
+                watch = c.body is null || c.proxy is not null || c.collapsed;
+        t.physics = watch ? this : null;
+    }
+
+    private void BuildShapes(Collider c)
+    {
         var t = c.Transform;
-        t.physics = this;
         var scale = Vector3.Abs(t.LossyScale);
         c.builtScale = scale;
         c.seenVersion = t.Version;
