@@ -17,6 +17,14 @@ internal static class EventDelivery
         return bodyObject is not null && !ReferenceEquals(bodyObject, c.SceneObject) && HasReceivers(bodyObject, hooks);
     }
 
+    /// <summary>Whether a behaviour on the collider's or its body's object takes one of the hooks, enabled or not: a quick test before delivering.</summary>
+    public static bool MayReceive(Collider c, PhysicsHooks hooks)
+    {
+        if ((HooksOn(c.SceneObject) & hooks) != 0) return true;
+        var bodyObject = c.body?.SceneObject;
+        return bodyObject is not null && (HooksOn(bodyObject) & hooks) != 0;
+    }
+
     private static bool HasReceivers(SceneObject o, PhysicsHooks hooks)
     {
         if ((HooksOn(o) & hooks) == 0) return false;

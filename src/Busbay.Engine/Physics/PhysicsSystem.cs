@@ -668,11 +668,12 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     private readonly Dictionary<ColliderPair, OverlapMemo> overlapMemo = new();
     private int memoStep;
 
-    private readonly record struct Motion(int Build, int Body, int Own);
+    /// <summary>What a collider's place in the world depends on: its build, its body's pose and its own transform's.</summary>
+    internal readonly record struct Motion(int Build, int Body, int Own);
 
     private readonly record struct OverlapMemo(Motion A, Motion B, bool Overlap, int Step);
 
-    private static Motion MotionOf(Collider c) => new(c.buildStamp, c.body?.poseStamp ?? 0, c.seenVersion);
+    internal static Motion MotionOf(Collider c) => new(c.buildStamp, c.body?.poseStamp ?? 0, c.seenVersion);
 
     /// <summary>
     /// Exact overlap of a trigger pair, reused while neither side has moved. A pair the tree

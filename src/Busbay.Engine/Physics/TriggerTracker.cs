@@ -7,31 +7,51 @@ namespace Busbay.Engine.Physics;
 /// Keeps the set of overlapping trigger pairs from step to step and turns its changes into
 /// enter, stay and exit events. Pairs come from the broad-phase filter during the step; a trigger
 /// that was just added or moved by hand is looked up in the tree, and a pair the filter did not
-/// see again (a sleeping body, a resting trigger) is tested once more before it counts as ended.
-/// Each pair keeps the steps it entered and was last seen at, so a pair seen again costs one
-/// lookup and the step's events come from one pass over the pairs.
+/// see again (a sleeping body, a resting trigger) is tested once more before it counts as ended,
+/// unless neither side has moved since its last test. The pairs lie side by side in an array,
+/// each with the steps it entered and was last seen at and the motion stamps of its two sides,
+/// so a pair seen again costs one lookup and the step's pass reads them in place.
 /// </summary>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsSystem system;
-    // The pairs overlapping after the last step, and those recorded in this one.
-    private readonly Dictionary<ColliderPair, Seen> pairs = new();
+    // The pairs overlapping after the last step and those recorded in this one; the dictionary
+    // finds a pair's place in the array.
+    private Entry[] pairs = new Entry[64];
+    private int count;
+    private readonly Dictionary<ColliderPair, int> places = new();
     private readonly List<Collider> fresh = new();
     private readonly List<IDynamicTreeProxy> found = new();
     private readonly List<ColliderPair> enters = new(), exits = new();
     private int step;
 
-    private record struct Seen(int Entered, int Last);
+    // A pair's sides' motion stamps are those of its last exact test, which found them overlapping.
+    private struct Entry
+    {
+        public ColliderPair Pair;
+        public int Entered, Last;
+        public PhysicsSystem.Motion A, B;
+    }
 
     public TriggerTracker(PhysicsSystem system) => this.system = system;
 
     public void MarkFresh(Collider c) => fresh.Add(c);
 
+    /// <summary>Records a pair found overlapping in this step, in the sides' current poses.</summary>
     public void Record(Collider a, Collider b)
     {
-        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, new ColliderPair(a, b), out var known);
-        if (!known) seen.Entered = step;
-        seen.Last = step;
+        var pair = new ColliderPair(a, b);
+        ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, pair, out var known);
+        if (!known)
+        {
+            if (count == pairs.Length) Array.Resize(ref pairs, count * 2);
+            place = count;
+            pairs[count++] = new Entry { Pair = pair, Entered = step };
+        }
+        ref var entry = ref pairs[place];
+        entry.Last = step;
+        entry.A = PhysicsSystem.MotionOf(pair.A);
+        entry.B = PhysicsSystem.MotionOf(pair.B);
     }
 
     public void BeginStep() => step++;
@@ -54,37 +74,70 @@ internal sealed class TriggerTracker
 
         enters.Clear();
         exits.Clear();
-        foreach (var (pair, seen) in pairs)
+        for (var i = 0; i < count;)
         {
-            if (seen.Last == step)
+            ref var entry = ref pairs[i];
+            if (entry.Last == step)
             {
-                if (seen.Entered == step) enters.Add(pair);
+                if (entry.Entered == step) enters.Add(entry.Pair);
             }
-            else if (system.IsLive(pair.A) && system.IsLive(pair.B) && system.AcceptsTriggerPair(pair.A, pair.B) && system.TriggerOverlaps(pair.A, pair.B))
+            else if (StillOverlapping(ref entry))
             {
-                CollectionsMarshal.GetValueRefOrNullRef(pairs, pair).Last = step;
+                entry.Last = step;
             }
             else
             {
-                pairs.Remove(pair);
-                exits.Add(pair);
+                exits.Add(entry.Pair);
+                // The last pair takes the ended one's place and is looked at next.
+                RemoveAt(i);
+                continue;
             }
+            i++;
         }
 
         // Enters, then stays, then exits. Game code run by the events can't change the pairs (only
         // the step's filter and the fresh triggers above record them), so the stays come straight
         // from the pairs: most pairs stay, and no list of them is kept.
         foreach (var p in enters) Send(p, PhysicsHooks.TriggerEnter);
-        foreach (var (pair, seen) in pairs)
-            if (seen.Entered != step) Send(pair, PhysicsHooks.TriggerStay);
+        for (var i = 0; i < count; i++)
+        {
+            ref var entry = ref pairs[i];
+            if (entry.Entered != step) Send(entry.Pair, PhysicsHooks.TriggerStay);
+        }
         foreach (var p in exits) Send(p, PhysicsHooks.TriggerExit);
+    }
+
+    /// <summary>Whether a pair the step did not report still overlaps; a pair whose sides have not moved since its last test does.</summary>
+    private bool StillOverlapping(ref Entry entry)
+    {
+        var (a, b) = (entry.Pair.A, entry.Pair.B);
+        if (!system.IsLive(a) || !system.IsLive(b) || !system.AcceptsTriggerPair(a, b)) return false;
+        var ma = PhysicsSystem.MotionOf(a);
+        var mb = PhysicsSystem.MotionOf(b);
+        if (ma == entry.A && mb == entry.B) return true;
+        if (!system.TriggerOverlaps(a, b)) return false;
+        entry.A = ma;
+        entry.B = mb;
+        return true;
+    }
+
+    private void RemoveAt(int i)
+    {
+        places.Remove(pairs[i].Pair);
+        count--;
+        if (i != count)
+        {
+            pairs[i] = pairs[count];
+            places[pairs[i].Pair] = i;
+        }
+        pairs[count] = default;
     }
 
     private static void Send(ColliderPair pair, PhysicsHooks hook)
     {
-        Send(pair.A, pair.B, hook);
-        Send(pair.B, pair.A, hook);
+        // Most pairs have no one on either side taking the hook (a zone counts its entries, say, not its stays).
+        if (!EventDelivery.MayReceive(pair.A, hook) && !EventDelivery.MayReceive(pair.B, hook)) return;
+        EventDelivery.Trigger(pair.A, hook, pair.B);
+        EventDelivery.Trigger(pair.B, hook, pair.A);
     }
-
-    private static void Send(Collider to, Collider other, PhysicsHooks hook) => EventDelivery.Trigger(to, hook, other);
 }
