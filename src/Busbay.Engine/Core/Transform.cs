@@ -291,7 +291,7 @@ public sealed class Transform : Component
             physicsQueued = true;
             physics.MovedColliderTransform(this);
         }
-        foreach (var c in children) c.MarkMoved();
+        for (var i = 0; i < children.Count; i++) children[i].MarkMoved();
     }
 
     private void EnsureWorld()

@@ -27,7 +27,9 @@ public abstract class Collider : Behaviour
     internal int seenVersion = int.MinValue;
     internal Vector3 builtScale;
     internal bool collapsed;
-    // Bumped whenever the shapes are built anew, so remembered overlaps of the old ones are not reused.
+    // Bumped whenever the shapes are built or taken out of the world, so remembered overlaps and
+    // contacts of the old ones are not reused: while it stays the same, the collider is in the
+    // world as it was, with the same body.
     internal int buildStamp;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Jitter2.Dynamics;
 
@@ -18,9 +19,21 @@ internal sealed class ContactTracker
     private Dictionary<ColliderPair, ArbiterKey> current = new();
     // Pairs whose bodies fell asleep touching: they count as touching, with no stay events, and are
     // looked at in one pass a step without a lookup. The dictionary finds a pair's place in the list.
-    private readonly List<ColliderPair> resting = new();
+    private readonly List<Resting> resting = new();
     private readonly Dictionary<ColliderPair, int> restingAt = new();
     private readonly List<(ColliderPair Pair, ArbiterKey? Key, PhysicsHooks Hook)> events = new();
+
+    // A resting pair with its sides' build stamps and moving bodies as they were when it came to
+    // rest: while the stamps stay, both are in the world as they were, and a look at the two bodies
+    // tells whether either woke.
+    private record struct Resting(ColliderPair Pair, int StampA, int StampB, Jitter2.Dynamics.RigidBody? BodyA, Jitter2.Dynamics.RigidBody? BodyB)
+    {
+        public Resting(ColliderPair pair) : this(pair, pair.A.buildStamp, pair.B.buildStamp, PhysicsSystem.MovingBodyOf(pair.A), PhysicsSystem.MovingBodyOf(pair.B)) { }
+
+        public readonly bool Unchanged => Pair.A.buildStamp == StampA && Pair.B.buildStamp == StampB;
+
+        public readonly bool Woke => BodyA is { IsActive: true } || BodyB is { IsActive: true };
+    }
 
     public ContactTracker(PhysicsSystem system) => this.system = system;
 
@@ -56,23 +69,25 @@ internal sealed class ContactTracker
             if (system.IsLive(pair.A) && system.IsLive(pair.B) && !Awake(pair.A) && !Awake(pair.B))
             {
                 restingAt[pair] = resting.Count;
-                resting.Add(pair);
+                resting.Add(new Resting(pair));
             }
             else events.Add((pair, null, PhysicsHooks.CollisionExit));
         }
         // A resting pair ends when a side leaves the world or wakes up without touching.
         var kept = 0;
-        for (var i = 0; i < resting.Count; i++)
+        var rests = CollectionsMarshal.AsSpan(resting);
+        for (var i = 0; i < rests.Length; i++)
         {
-            var pair = resting[i];
+            ref var rest = ref rests[i];
+            var pair = rest.Pair;
             if (pair.A is null) continue;
-            if (!system.IsLive(pair.A) || !system.IsLive(pair.B) || Awake(pair.A) || Awake(pair.B))
+            if (rest.Unchanged ? rest.Woke : !StillResting(ref rest))
             {
                 restingAt.Remove(pair);
                 events.Add((pair, null, PhysicsHooks.CollisionExit));
                 continue;
             }
-            if (kept != i) { resting[kept] = pair; restingAt[pair] = kept; }
+            if (kept != i) { rests[kept] = rest; restingAt[pair] = kept; }
             kept++;
         }
         resting.RemoveRange(kept, resting.Count - kept);
@@ -83,6 +98,15 @@ internal sealed class ContactTracker
             Send(pair.A, pair.B, key, hook);
             Send(pair.B, pair.A, key, hook);
         }
+    }
+
+    /// <summary>Whether a resting pair one of whose sides was rebuilt is still in the world and asleep; it then rests as rebuilt.</summary>
+    private bool StillResting(ref Resting rest)
+    {
+        var (a, b) = (rest.Pair.A, rest.Pair.B);
+        if (!system.IsLive(a) || !system.IsLive(b) || Awake(a) || Awake(b)) return false;
+        rest = new Resting(rest.Pair);
+        return true;
     }
 
     private static bool Awake(Collider c) => PhysicsSystem.MovingBodyOf(c) is { IsActive: true };

@@ -591,6 +591,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     /// <summary>Takes a collider's shapes or proxy out of the world; it stays registered.</summary>
     private void Unbuild(Collider c)
     {
+        c.buildStamp++;
         if (c.proxy is { } p)
         {
             world.DynamicTree.RemoveProxy(p);

@@ -111,10 +111,12 @@ internal sealed class TriggerTracker
     private bool StillOverlapping(ref Entry entry)
     {
         var (a, b) = (entry.Pair.A, entry.Pair.B);
-        if (!system.IsLive(a) || !system.IsLive(b) || !system.AcceptsTriggerPair(a, b)) return false;
         var ma = PhysicsSystem.MotionOf(a);
         var mb = PhysicsSystem.MotionOf(b);
-        if (ma == entry.A && mb == entry.B) return true;
+        // Unchanged stamps mean both are still in the world as they were tested, with the same
+        // bodies; only the layers can have changed since.
+        if (ma == entry.A && mb == entry.B) return system.LayersCollide(a.Layer, b.Layer);
+        if (!system.IsLive(a) || !system.IsLive(b) || !system.AcceptsTriggerPair(a, b)) return false;
         if (!system.TriggerOverlaps(a, b)) return false;
         entry.A = ma;
         entry.B = mb;
