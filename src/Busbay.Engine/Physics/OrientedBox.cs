@@ -81,16 +81,20 @@ internal readonly struct OrientedBox
     /// <summary>Whether the two boxes share any point (touching counts).</summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
-        // rIJ: b's axis J in a's frame; eIJ its absolute value (with slack); t: b's centre in a's frame.
+        // t: b's centre in a's frame. A centre inside the other box is a shared point: a body
+        // well inside a zone, the usual case, needs none of the axes.
+        var d = b.Centre - a.Centre;
+        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
+        float ax = a.Half.X, ay = a.Half.Y, az = a.Half.Z, bx = b.Half.X, by = b.Half.Y, bz = b.Half.Z;
+        if (MathF.Abs(t0) <= ax && MathF.Abs(t1) <= ay && MathF.Abs(t2) <= az) return true;
+
+        // rIJ: b's axis J in a's frame; eIJ its absolute value (with slack).
         float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
         float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
         float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
         float e00 = MathF.Abs(r00) + Slack, e01 = MathF.Abs(r01) + Slack, e02 = MathF.Abs(r02) + Slack;
         float e10 = MathF.Abs(r10) + Slack, e11 = MathF.Abs(r11) + Slack, e12 = MathF.Abs(r12) + Slack;
         float e20 = MathF.Abs(r20) + Slack, e21 = MathF.Abs(r21) + Slack, e22 = MathF.Abs(r22) + Slack;
-        var d = b.Centre - a.Centre;
-        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
-        float ax = a.Half.X, ay = a.Half.Y, az = a.Half.Z, bx = b.Half.X, by = b.Half.Y, bz = b.Half.Z;
 
         // a's face normals, then b's.
         if (MathF.Abs(t0) > ax + bx * e00 + by * e01 + bz * e02) return false;

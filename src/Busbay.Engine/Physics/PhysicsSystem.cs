@@ -173,7 +173,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                 else
                 {
                     var rot = t.Rotation;
-                    jb.Position = t.Position + Vector3.Transform(rb.comScaled, rot);
+                    jb.Position = t.Position + CentreOffset(rb.comScaled, rot);
                     jb.Orientation = rot;
                     rb.poseStamp++;
                 }
@@ -191,7 +191,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                 continue;
             }
             rb.moveRequested = false;
-            var target = rb.movePosition + Vector3.Transform(rb.comScaled, rb.moveRotation);
+            var target = rb.movePosition + CentreOffset(rb.comScaled, rb.moveRotation);
             if (rb.IsKinematic)
             {
                 jb.Velocity = (target - (Vector3)jb.Position) / dt;
@@ -311,7 +311,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     {
         var jb = rb.jbody!;
         Quaternion rot = jb.Orientation;
-        var pos = (Vector3)jb.Position - Vector3.Transform(rb.comScaled, rot);
+        var pos = (Vector3)jb.Position - CentreOffset(rb.comScaled, rot);
         var t = rb.Transform;
         if (t.Parent is null) t.SetLocalPositionAndRotation(pos, rot);
         else t.SetPositionAndRotation(pos, rot);
@@ -744,6 +744,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         JVector.Transform(t, inv, out var r);
         return r;
     }
+
+    /// <summary>A body's centre of mass from its origin, turned with it; most bodies have it at their origin, with nothing to turn.</summary>
+    private static Vector3 CentreOffset(Vector3 centre, Quaternion rotation) => centre == Vector3.Zero ? Vector3.Zero : Vector3.Transform(centre, rotation);
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
