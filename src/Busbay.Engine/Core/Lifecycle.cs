@@ -183,7 +183,7 @@ internal sealed class Lifecycle
         }
         c.destroyed = true;
         c.owner.components.Remove(c);
-        c.owner.physicsHooksKnown = false;
+        c.owner.ForgetPhysicsHooks();
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

@@ -31,6 +31,10 @@ public sealed class Runtime
     /// <summary>The run-long values of the game and the engine's facades (see <see cref="RunLocal{T}"/>).</summary>
     internal readonly RunValues Values = new();
 
+    // Bumped whenever an object of this runtime gains or loses a component, so that what the
+    // physics events remember of who takes which hook is known to be stale.
+    internal int physicsHooksVersion;
+
     private Runtime()
     {
         Lifecycle = new Lifecycle(this);

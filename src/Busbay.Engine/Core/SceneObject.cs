@@ -22,6 +22,13 @@ public sealed class SceneObject : EngineObject
     internal Physics.PhysicsHooks physicsHooks;
     internal bool physicsHooksKnown;
 
+    /// <summary>The components changed: the physics hooks taken on this object are to be found again.</summary>
+    internal void ForgetPhysicsHooks()
+    {
+        physicsHooksKnown = false;
+        runtime.physicsHooksVersion++;
+    }
+
     public SceneObject(string name = "Object") : this(name, Runtime.Current, null) { }
 
     /// <summary>Creates an object under <paramref name="parent"/> (local pose at the parent's origin).</summary>
@@ -110,7 +117,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.owner = this;
         components.Add(c);
-        physicsHooksKnown = false;
+        ForgetPhysicsHooks();
         if (c is Behaviour b) b.hooks = HookScanner.For(type);
         configure?.Invoke(c);
         if (c is Behaviour behaviour) runtime.Lifecycle.Refresh(behaviour);
@@ -122,7 +129,7 @@ public sealed class SceneObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.owner = this;
         components.Add(c);
-        physicsHooksKnown = false;
+        ForgetPhysicsHooks();
         if (c is Behaviour b) b.hooks = HookScanner.For(type);
         return c;
     }

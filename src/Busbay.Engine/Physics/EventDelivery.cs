@@ -17,12 +17,16 @@ internal static class EventDelivery
         return bodyObject is not null && !ReferenceEquals(bodyObject, c.SceneObject) && HasReceivers(bodyObject, hooks);
     }
 
-    /// <summary>Whether a behaviour on the collider's or its body's object takes one of the hooks, enabled or not: a quick test before delivering.</summary>
-    public static bool MayReceive(Collider c, PhysicsHooks hooks)
+    /// <summary>
+    /// The hooks taken by the behaviours on the collider's object and its body's, enabled or not:
+    /// the same until a component of either is added or removed (the runtime's hooks version
+    /// moves) or the collider is built anew (its build stamp moves).
+    /// </summary>
+    public static PhysicsHooks Takes(Collider c)
     {
-        if ((HooksOn(c.SceneObject) & hooks) != 0) return true;
+        var hooks = HooksOn(c.SceneObject);
         var bodyObject = c.body?.SceneObject;
-        return bodyObject is not null && (HooksOn(bodyObject) & hooks) != 0;
+        return bodyObject is null ? hooks : hooks | HooksOn(bodyObject);
     }
 
     private static bool HasReceivers(SceneObject o, PhysicsHooks hooks)

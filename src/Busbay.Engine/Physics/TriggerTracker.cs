@@ -25,12 +25,15 @@ internal sealed class TriggerTracker
     private readonly List<ColliderPair> enters = new(), exits = new();
     private int step;
 
-    // A pair's sides' motion stamps are those of its last exact test, which found them overlapping.
+    // A pair's sides' motion stamps are those of its last exact test, which found them overlapping;
+    // the hooks its two sides take are remembered with what they depend on.
     private struct Entry
     {
         public ColliderPair Pair;
         public int Entered, Last;
         public PhysicsSystem.Motion A, B;
+        public PhysicsHooks Takes;
+        public int TakesVersion, TakesBuildA, TakesBuildB;
     }
 
     public TriggerTracker(PhysicsSystem system) => this.system = system;
@@ -46,7 +49,7 @@ internal sealed class TriggerTracker
         {
             if (count == pairs.Length) Array.Resize(ref pairs, count * 2);
             place = count;
-            pairs[count++] = new Entry { Pair = pair, Entered = step };
+            pairs[count++] = new Entry { Pair = pair, Entered = step, TakesVersion = -1 };
         }
         ref var entry = ref pairs[place];
         entry.Last = step;
@@ -99,12 +102,28 @@ internal sealed class TriggerTracker
         // the step's filter and the fresh triggers above record them), so the stays come straight
         // from the pairs: most pairs stay, and no list of them is kept.
         foreach (var p in enters) Send(p, PhysicsHooks.TriggerEnter);
+        // Most pairs have no one on either side taking stays (a zone counts its entries, say).
         for (var i = 0; i < count; i++)
         {
             ref var entry = ref pairs[i];
-            if (entry.Entered != step) Send(entry.Pair, PhysicsHooks.TriggerStay);
+            if (entry.Entered != step && (TakesOf(ref entry) & PhysicsHooks.TriggerStay) != 0) Send(entry.Pair, PhysicsHooks.TriggerStay);
         }
         foreach (var p in exits) Send(p, PhysicsHooks.TriggerExit);
+    }
+
+    /// <summary>The hooks either side of a pair takes, found again only when what they depend on has changed.</summary>
+    private static PhysicsHooks TakesOf(ref Entry entry)
+    {
+        var (a, b) = (entry.Pair.A, entry.Pair.B);
+        var version = a.SceneObject.runtime.physicsHooksVersion;
+        if (entry.TakesVersion != version || entry.TakesBuildA != a.buildStamp || entry.TakesBuildB != b.buildStamp)
+        {
+            entry.Takes = EventDelivery.Takes(a) | EventDelivery.Takes(b);
+            entry.TakesVersion = version;
+            entry.TakesBuildA = a.buildStamp;
+            entry.TakesBuildB = b.buildStamp;
+        }
+        return entry.Takes;
     }
 
     /// <summary>Whether a pair the step did not report still overlaps; a pair whose sides have not moved since its last test does.</summary>
@@ -137,8 +156,6 @@ internal sealed class TriggerTracker
 
     private static void Send(ColliderPair pair, PhysicsHooks hook)
     {
-        // Most pairs have no one on either side taking the hook (a zone counts its entries, say, not its stays).
-        if (!EventDelivery.MayReceive(pair.A, hook) && !EventDelivery.MayReceive(pair.B, hook)) return;
         EventDelivery.Trigger(pair.A, hook, pair.B);
         EventDelivery.Trigger(pair.B, hook, pair.A);
     }
