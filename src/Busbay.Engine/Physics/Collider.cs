@@ -31,6 +31,9 @@ public abstract class Collider : Behaviour
     // contacts of the old ones are not reused: while it stays the same, the collider is in the
     // world as it was, with the same body.
     internal int buildStamp;
+    // The box form of the shape last tested against a trigger, kept with the shape it is of.
+    internal RigidBodyShape? formShape;
+    internal BoxForm form;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

@@ -42,41 +42,12 @@ internal readonly struct OrientedBox
     /// inside its body; false for any other shape.
     /// </summary>
     public static bool TryFrom(RigidBodyShape shape, in JQuaternion orientation, in JVector position, out OrientedBox box)
-    {
-        Quaternion rotation = orientation;
-        Vector3 centre = position;
-        // Exact type tests: a test against a class that others derive from walks the hierarchy, and this runs for every trigger pair.
-        var type = shape.GetType();
-        if (type == typeof(BoxShape))
-        {
-            box = new OrientedBox(centre, rotation, (Vector3)((BoxShape)shape).Size * 0.5f);
-            return true;
-        }
-        if (type == typeof(TransformedShape) && ((TransformedShape)shape).OriginalShape is { } original && original.GetType() == typeof(BoxShape))
-        {
-            var t = (TransformedShape)shape;
-            var inner = (BoxShape)original;
-            var m = t.Transformation;
-            Vector3 c0 = m.GetColumn(0), c1 = m.GetColumn(1), c2 = m.GetColumn(2);
-            if (IsRotation(c0, c1, c2))
-            {
-                box = new OrientedBox(centre + Vector3.Transform(t.Translation, rotation),
-                    Vector3.Transform(c0, rotation), Vector3.Transform(c1, rotation), Vector3.Transform(c2, rotation),
-                    (Vector3)inner.Size * 0.5f);
-                return true;
-            }
-        }
-        box = default;
-        return false;
-    }
+        => BoxForm.Of(shape).At(orientation, position, out box);
 
-    private static bool IsRotation(Vector3 x, Vector3 y, Vector3 z)
-    {
-        const float e = 1e-4f;
-        return MathF.Abs(x.LengthSquared() - 1f) < e && MathF.Abs(y.LengthSquared() - 1f) < e && MathF.Abs(z.LengthSquared() - 1f) < e
-               && MathF.Abs(Vector3.Dot(x, y)) < e && MathF.Abs(Vector3.Dot(y, z)) < e && MathF.Abs(Vector3.Dot(z, x)) < e
-               && Vector3.Dot(Vector3.Cross(x, y), z) > 0f;
-    }
+    /// <summary>A box turned by the rotation that turns its axes and its centre's offset.</summary>
+    internal static OrientedBox Turned(Vector3 centre, Quaternion rotation, Vector3 offset, Vector3 x, Vector3 y, Vector3 z, Vector3 half)
+        => new(centre + Vector3.Transform(offset, rotation),
+            Vector3.Transform(x, rotation), Vector3.Transform(y, rotation), Vector3.Transform(z, rotation), half);
 
     /// <summary>Whether the two boxes share any point (touching counts).</summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)

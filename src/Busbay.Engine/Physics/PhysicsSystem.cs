@@ -723,7 +723,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                 var s = shapes[i];
                 var body = s.RigidBody;
                 if (body is null) continue;
-                var overlap = pa.IsBox && OrientedBox.TryFrom(s, body.Orientation, body.Position, out var box)
+                var overlap = pa.IsBox && FormOf(b, s).At(body.Orientation, body.Position, out var box)
                     ? OrientedBox.Overlap(pa.Box, box)
                     : NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position);
                 if (overlap) return true;
@@ -734,6 +734,17 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         return false;
     }
 
+
+    /// <summary>The box form of one of a collider's shapes; the collider keeps that of the last one asked for (most have one shape).</summary>
+    private static BoxForm FormOf(Collider c, RigidBodyShape shape)
+    {
+        if (!ReferenceEquals(c.formShape, shape))
+        {
+            c.form = BoxForm.Of(shape);
+            c.formShape = shape;
+        }
+        return c.form;
+    }
 
     // ----- helpers -----
 
