@@ -34,6 +34,9 @@ public abstract class Collider : Behaviour
     // The box form of the shape last tested against a trigger, kept with the shape it is of.
     internal RigidBodyShape? formShape;
     internal BoxForm form;
+    // Where the trigger tracker last found a pair whose first side this is: most such colliders
+    // are in one pair, which is then found again without a lookup.
+    internal int triggerPlace = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

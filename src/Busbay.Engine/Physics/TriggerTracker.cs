@@ -44,14 +44,20 @@ internal sealed class TriggerTracker
     public void Record(Collider a, Collider b)
     {
         var pair = new ColliderPair(a, b);
-        ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, pair, out var known);
-        if (!known)
+        var at = pair.A.triggerPlace;
+        if ((uint)at >= (uint)count || !pairs[at].Pair.Equals(pair))
         {
-            if (count == pairs.Length) Array.Resize(ref pairs, count * 2);
-            place = count;
-            pairs[count++] = new Entry { Pair = pair, Entered = step, TakesVersion = -1 };
+            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, pair, out var known);
+            if (!known)
+            {
+                if (count == pairs.Length) Array.Resize(ref pairs, count * 2);
+                place = count;
+                pairs[count++] = new Entry { Pair = pair, Entered = step, TakesVersion = -1 };
+            }
+            at = place;
+            pair.A.triggerPlace = at;
         }
-        ref var entry = ref pairs[place];
+        ref var entry = ref pairs[at];
         entry.Last = step;
         entry.A = PhysicsSystem.MotionOf(pair.A);
         entry.B = PhysicsSystem.MotionOf(pair.B);
