@@ -14,17 +14,30 @@ namespace Busbay.Bench;
 /// with nothing of the engine around it. It takes the view's items as the engine gathered them
 /// (the same meshes, after the same frustum culling, in the same near-to-far order), uploads each
 /// mesh as the engine's backend does (triangles turned to OpenGL's winding), uses the engine's
-/// camera matrices and the same lit program, and sets its GL state itself each frame: depth test
-/// and writes on, back faces culled, alpha blending. It sets the program's scene uniforms once a
-/// frame and only the colour per item, as a hand-written raylib loop would. When the view has a
-/// sky, it draws the engine's sky quad with the engine's sky program first, as the engine does.
+/// camera matrices and the same lit programs, and sets its GL state itself each frame: depth test
+/// and writes on, back faces culled, blending off for the meshes and on for the 2D pass. Each mesh
+/// is lit by the view's lights that reach it, with the program for that many lights, and the
+/// draws are flushed every 8,000 triangles, as the engine's backend does: a hand-written loop on a
+/// software rasteriser would have to do the same to draw this picture as quickly. It sets each
+/// program's scene uniforms once a frame, and per item its colour and, when they change, its
+/// lights. When the view has a sky, it draws the engine's sky quad with the engine's sky program
+/// first, as the engine does.
 /// </summary>
 public sealed unsafe class BareRenderer : IDisposable
 {
-    private readonly Rl.Shader shader;
+    // One lit program (and a material for it) per number of lights, made when an item needs it;
+    // shader and material are those of the program set last.
+    private readonly Rl.Shader?[] programs = new Rl.Shader?[RenderSystem.MaxLocalLights + 1];
+    private readonly Rl.Material?[] materials = new Rl.Material?[RenderSystem.MaxLocalLights + 1];
+    private readonly int[] programLights = new int[RenderSystem.MaxLocalLights + 1];
+    private Rl.Shader shader;
     private Rl.Material material;
     private readonly Dictionary<Mesh, Rl.Mesh> gpu = new();
-    private readonly (Rl.Mesh Mesh, Matrix4x4 World, Rl.Color Color)[] items;
+    private readonly (Rl.Mesh Mesh, Matrix4x4 World, Rl.Color Color, int Lights, int Triangles)[] items;
+    private readonly Vector4[] pos, dir, col;
+    private readonly Vector4[] itemPos = new Vector4[RenderSystem.MaxLocalLights], itemDir = new Vector4[RenderSystem.MaxLocalLights], itemCol = new Vector4[RenderSystem.MaxLocalLights];
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
     private readonly Matrix4x4 projection, view;
     private Rl.Color background;
     private readonly Vector3 eye;
@@ -38,10 +51,11 @@ public sealed unsafe class BareRenderer : IDisposable
     public BareRenderer(CameraView camera, int quads)
     {
         this.quads = quads;
-        var lights = camera.LocalLights.Count;
-        shader = R.LoadShaderFromMemory(ShaderSources.MeshVertex(false), ShaderSources.LitFragment(lights, 0, false));
-        material = R.LoadMaterialDefault();
-        material.Shader = shader;
+        var lights = camera.LocalLights;
+        pos = new Vector4[lights.Count];
+        dir = new Vector4[lights.Count];
+        col = new Vector4[lights.Count];
+        for (var i = 0; i < lights.Count; i++) (pos[i], dir[i], col[i]) = RaylibRenderer.PackLight(lights[i]);
         projection = GlSpace.ToGl(camera.Projection);
         view = GlSpace.ToGl(camera.View);
         eye = camera.Position;
@@ -51,8 +65,12 @@ public sealed unsafe class BareRenderer : IDisposable
         {
             if (!gpu.TryGetValue(i.Mesh, out var m)) gpu[i.Mesh] = m = Upload(i.Mesh);
             var (cr, cg, cb, ca) = (i.Material.Color * i.Tint).ToBytes();
-            return (m, GlSpace.ToGl(i.World), new Rl.Color(cr, cg, cb, ca));
+            var bounds = i.Mesh.Bounds.Transformed(i.World);
+            var reach = 0;
+            for (var l = 0; l < lights.Count; l++) if (lights[l].Reaches(bounds)) reach |= 1 << l;
+            return (m, GlSpace.ToGl(i.World), new Rl.Color(cr, cg, cb, ca), reach, i.Mesh.Triangles.Length / 3);
         }).ToArray();
+        foreach (var item in items) Use(BitOperations.PopCount((uint)item.Lights));
         setScene = SceneUniforms(camera);
 
         // The sky: the same full-screen quad and program as the engine's, before the meshes.
@@ -96,6 +114,7 @@ public sealed unsafe class BareRenderer : IDisposable
         Rlgl.Viewport(0, 0, R.GetRenderWidth(), R.GetRenderHeight());
         if (drawSky)
         {
+            Rlgl.DisableColorBlend();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
@@ -107,13 +126,23 @@ public sealed unsafe class BareRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-        setScene(this);
+        Rlgl.DisableColorBlend();
+        for (var n = 0; n < programs.Length; n++)
+            if (programs[n] is not null) { Use(n); setScene(this); programLights[n] = -1; }
+        var unflushed = 0;
         for (var i = 0; i < items.Length; i++)
         {
+            var lights = items[i].Lights;
+            var count = BitOperations.PopCount((uint)lights);
+            Use(count);
+            if (count > 0 && programLights[count] != lights) SetLights(lights, count);
             material.Maps[0].Color = items[i].Color;
             R.DrawMesh(items[i].Mesh, material, items[i].World);
+            unflushed += items[i].Triangles;
+            if (unflushed >= 8000) { GlFlush(); unflushed = 0; }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         // The 2D pass: raylib's own batch and shader, over the scene.
         Rlgl.SetMatrixProjection(GlSpace.ToGl(Matrix4x4.CreateOrthographicOffCenter(0, R.GetRenderWidth(), R.GetRenderHeight(), 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -133,11 +162,6 @@ public sealed unsafe class BareRenderer : IDisposable
         var env = camera.Environment;
         var k = env.AmbientIntensity;
         Vector3 Amb(Color c) => new(c.R * k, c.G * k, c.B * k);
-        var n = camera.LocalLights.Count;
-        var pos = new Vector4[n];
-        var dir = new Vector4[n];
-        var col = new Vector4[n];
-        for (var i = 0; i < n; i++) (pos[i], dir[i], col[i]) = RaylibRenderer.PackLight(camera.LocalLights[i]);
         var sunDir = camera.Sun is { } sun ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         var sunColor = camera.Sun is { } s ? new Vector3(s.Color.R, s.Color.G, s.Color.B) * s.Intensity : Vector3.Zero;
         return self =>
@@ -152,11 +176,38 @@ public sealed unsafe class BareRenderer : IDisposable
             self.Set("ambientGround", Amb(env.AmbientGroundColor));
             self.Set("sunDir", sunDir);
             self.Set("sunColor", sunColor);
-            if (n == 0) return;
-            R.SetShaderValueV(self.shader, R.GetShaderLocation(self.shader, "lightPos"), pos, Rl.ShaderUniformDataType.Vec4, n);
-            R.SetShaderValueV(self.shader, R.GetShaderLocation(self.shader, "lightDir"), dir, Rl.ShaderUniformDataType.Vec4, n);
-            R.SetShaderValueV(self.shader, R.GetShaderLocation(self.shader, "lightColor"), col, Rl.ShaderUniformDataType.Vec4, n);
         };
+    }
+
+    /// <summary>Makes the program for <paramref name="lights"/> lights the one drawn with, building it on first use.</summary>
+    private void Use(int lights)
+    {
+        if (programs[lights] is not { } p)
+        {
+            p = R.LoadShaderFromMemory(ShaderSources.MeshVertex(false), ShaderSources.LitFragment(lights, 0, false));
+            var m = R.LoadMaterialDefault();
+            m.Shader = p;
+            programs[lights] = p;
+            materials[lights] = m;
+        }
+        shader = p;
+        material = materials[lights]!.Value;
+    }
+
+    /// <summary>The lights of <paramref name="mask"/>, in order, into the current program's light uniforms.</summary>
+    private void SetLights(int mask, int count)
+    {
+        var n = 0;
+        for (var i = 0; i < pos.Length; i++)
+        {
+            if ((mask & 1 << i) == 0) continue;
+            (itemPos[n], itemDir[n], itemCol[n]) = (pos[i], dir[i], col[i]);
+            n++;
+        }
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightPos"), itemPos, Rl.ShaderUniformDataType.Vec4, n);
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightDir"), itemDir, Rl.ShaderUniformDataType.Vec4, n);
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightColor"), itemCol, Rl.ShaderUniformDataType.Vec4, n);
+        programLights[count] = mask;
     }
 
     private void Set(string name, float v) => R.SetShaderValue(shader, R.GetShaderLocation(shader, name), v, Rl.ShaderUniformDataType.Float);
@@ -196,6 +247,6 @@ public sealed unsafe class BareRenderer : IDisposable
         foreach (var m in gpu.Values) R.UnloadMesh(m);
         R.UnloadMesh(skyQuad);
         R.UnloadShader(sky);
-        R.UnloadShader(shader);
+        foreach (var p in programs) if (p is { } s) R.UnloadShader(s);
     }
 }
