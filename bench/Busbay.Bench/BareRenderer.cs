@@ -34,8 +34,7 @@ public sealed unsafe class BareRenderer : IDisposable
     private Rl.Material material;
     private readonly Dictionary<Mesh, Rl.Mesh> gpu = new();
     private readonly (Rl.Mesh Mesh, Matrix4x4 World, Rl.Color Color, int Lights, int Triangles)[] items;
-    private readonly Vector4[] pos, dir, col;
-    private readonly Vector4[] itemPos = new Vector4[RenderSystem.MaxLocalLights], itemDir = new Vector4[RenderSystem.MaxLocalLights], itemCol = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly LightSet viewLights = new(), itemLights = new();
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
     private readonly Matrix4x4 projection, view;
@@ -51,11 +50,7 @@ public sealed unsafe class BareRenderer : IDisposable
     public BareRenderer(CameraView camera, int quads)
     {
         this.quads = quads;
-        var lights = camera.LocalLights;
-        pos = new Vector4[lights.Count];
-        dir = new Vector4[lights.Count];
-        col = new Vector4[lights.Count];
-        for (var i = 0; i < lights.Count; i++) (pos[i], dir[i], col[i]) = RaylibRenderer.PackLight(lights[i]);
+        viewLights.Pack(camera.LocalLights);
         projection = GlSpace.ToGl(camera.Projection);
         view = GlSpace.ToGl(camera.View);
         eye = camera.Position;
@@ -65,9 +60,7 @@ public sealed unsafe class BareRenderer : IDisposable
         {
             if (!gpu.TryGetValue(i.Mesh, out var m)) gpu[i.Mesh] = m = Upload(i.Mesh);
             var (cr, cg, cb, ca) = (i.Material.Color * i.Tint).ToBytes();
-            var bounds = i.Mesh.Bounds.Transformed(i.World);
-            var reach = 0;
-            for (var l = 0; l < lights.Count; l++) if (lights[l].Reaches(bounds)) reach |= 1 << l;
+            var reach = viewLights.Reaching(i.Mesh.Bounds.Transformed(i.World));
             return (m, GlSpace.ToGl(i.World), new Rl.Color(cr, cg, cb, ca), reach, i.Mesh.Triangles.Length / 3);
         }).ToArray();
         foreach (var item in items) Use(BitOperations.PopCount((uint)item.Lights));
@@ -197,16 +190,11 @@ public sealed unsafe class BareRenderer : IDisposable
     /// <summary>The lights of <paramref name="mask"/>, in order, into the current program's light uniforms.</summary>
     private void SetLights(int mask, int count)
     {
-        var n = 0;
-        for (var i = 0; i < pos.Length; i++)
-        {
-            if ((mask & 1 << i) == 0) continue;
-            (itemPos[n], itemDir[n], itemCol[n]) = (pos[i], dir[i], col[i]);
-            n++;
-        }
-        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightPos"), itemPos, Rl.ShaderUniformDataType.Vec4, n);
-        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightDir"), itemDir, Rl.ShaderUniformDataType.Vec4, n);
-        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightColor"), itemCol, Rl.ShaderUniformDataType.Vec4, n);
+        itemLights.Pick(viewLights, mask);
+        var n = itemLights.Count;
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightPos"), itemLights.Position, Rl.ShaderUniformDataType.Vec4, n);
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightDir"), itemLights.Direction, Rl.ShaderUniformDataType.Vec4, n);
+        R.SetShaderValueV(shader, R.GetShaderLocation(shader, "lightColor"), itemLights.Color, Rl.ShaderUniformDataType.Vec4, n);
         programLights[count] = mask;
     }
 

@@ -27,13 +27,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshProgram sky;
     private readonly Canvas2D canvas;
     private readonly Rl.Mesh skyQuad;
-    private readonly Vector4[] lightPos = new Vector4[RenderSystem.MaxLocalLights];
-    private readonly Vector4[] lightDir = new Vector4[RenderSystem.MaxLocalLights];
-    private readonly Vector4[] lightColor = new Vector4[RenderSystem.MaxLocalLights];
-    private int viewLightCount;
-    private readonly Vector4[] itemLightPos = new Vector4[RenderSystem.MaxLocalLights];
-    private readonly Vector4[] itemLightDir = new Vector4[RenderSystem.MaxLocalLights];
-    private readonly Vector4[] itemLightColor = new Vector4[RenderSystem.MaxLocalLights];
+    private readonly LightSet viewLights = new(), itemLights = new();
     private readonly List<DrawItem> late = new();
     private readonly ShadowMap shadowMap;
     private int screenW, screenH;
@@ -164,7 +158,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         stamp++;
         var env = view.Environment;
         var fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        viewLightCount = GatherLights(view);
+        viewLights.Pack(view.LocalLights);
 
         var blend = EngineBlend.Opaque;
         var culling = true;
@@ -214,7 +208,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var isLit = m.Shader == Material.Lit;
             var cutoff = m.GetFloat("_Cutoff");
             var taps = isLit && item.Renderer.ReceiveShadows ? shadowTaps : 0;
-            var lights = isLit ? LightsTouching(view.LocalLights, item.Mesh.Bounds.Transformed(item.World)) : 0;
+            var lights = isLit && viewLights.Count > 0 ? viewLights.Reaching(item.Mesh.Bounds.Transformed(item.World)) : 0;
             var program = Program(isLit, BitOperations.PopCount((uint)lights), fogMode, cutoff > 0f, taps);
             if (program.Stamp != stamp)
             {
@@ -323,54 +317,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         p.SetShadowMap(shadowMap.Texture);
     }
 
-    /// <summary>Packs the view's local lights for the lit programs; returns how many there are.</summary>
-    private int GatherLights(CameraView view)
-    {
-        var n = Math.Min(view.LocalLights.Count, RenderSystem.MaxLocalLights);
-        for (var i = 0; i < n; i++) (lightPos[i], lightDir[i], lightColor[i]) = PackLight(view.LocalLights[i]);
-        return n;
-    }
-
-    /// <summary>
-    /// A local light as the lit programs take it: position and range; direction and the cosine
-    /// of a spot's outer half angle (-2 for a point light); colour times intensity and the cosine
-    /// of the inner half angle.
-    /// </summary>
-    internal static (Vector4 Position, Vector4 Direction, Vector4 Color) PackLight(Light l)
-    {
-        var half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad;
-        var spot = l.Type == LightType.Spot;
-        return (new Vector4(l.Transform.Position, l.Reach),
-            new Vector4(Vector3.Normalize(l.Transform.Forward), spot ? MathF.Cos(half) : -2f),
-            new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, spot ? MathF.Cos(half * 0.7f) : 1f));
-    }
-
-    /// <summary>
-    /// The view's local lights whose reach overlaps <paramref name="bounds"/>, one bit each. An item
-    /// is drawn with only these: a light adds nothing beyond its range, and each light in the
-    /// program costs every one of the item's pixels about a fifth of its whole shading.
-    /// </summary>
-    private int LightsTouching(IReadOnlyList<Light> lights, in Bounds bounds)
-    {
-        var mask = 0;
-        for (var i = 0; i < viewLightCount; i++)
-            if (lights[i].Reaches(bounds)) mask |= 1 << i;
-        return mask;
-    }
-
     /// <summary>The lights of <paramref name="mask"/>, in order, into the program's light uniforms.</summary>
     private void SetLights(MeshProgram p, int mask)
     {
-        var n = 0;
-        for (var i = 0; i < viewLightCount; i++)
-        {
-            if ((mask & 1 << i) == 0) continue;
-            (itemLightPos[n], itemLightDir[n], itemLightColor[n]) = (lightPos[i], lightDir[i], lightColor[i]);
-            n++;
-        }
-        p.Set("lightPos", itemLightPos, n);
-        p.Set("lightDir", itemLightDir, n);
-        p.Set("lightColor", itemLightColor, n);
+        itemLights.Pick(viewLights, mask);
+        p.Set("lightPos", itemLights.Position, itemLights.Count);
+        p.Set("lightDir", itemLights.Direction, itemLights.Count);
+        p.Set("lightColor", itemLights.Color, itemLights.Count);
         p.LightMask = mask;
     }
 
