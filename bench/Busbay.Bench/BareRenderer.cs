@@ -17,7 +17,7 @@ namespace Busbay.Bench;
 /// camera matrices and the same lit programs, and sets its GL state itself each frame: depth test
 /// and writes on, back faces culled, blending off for the meshes and on for the 2D pass. Each mesh
 /// is lit by the view's lights that reach it, with the program for that many lights, and the
-/// draws are flushed every 8,000 triangles, as the engine's backend does: a hand-written loop on a
+/// draws are flushed after the first 1,500 triangles and then every 8,000, as the engine's backend does: a hand-written loop on a
 /// software rasteriser would have to do the same to draw this picture as quickly. It sets each
 /// program's scene uniforms once a frame, and per item its colour and, when they change, its
 /// lights. When the view has a sky, it draws the engine's sky quad with the engine's sky program
@@ -123,6 +123,7 @@ public sealed unsafe class BareRenderer : IDisposable
         for (var n = 0; n < programs.Length; n++)
             if (programs[n] is not null) { Use(n); setScene(this); programLights[n] = -1; }
         var unflushed = 0;
+        var flushAt = RaylibRenderer.FirstFlushTriangles;
         for (var i = 0; i < items.Length; i++)
         {
             var lights = items[i].Lights;
@@ -132,7 +133,12 @@ public sealed unsafe class BareRenderer : IDisposable
             material.Maps[0].Color = items[i].Color;
             R.DrawMesh(items[i].Mesh, material, items[i].World);
             unflushed += items[i].Triangles;
-            if (unflushed >= 8000) { GlFlush(); unflushed = 0; }
+            if (unflushed >= flushAt)
+            {
+                GlFlush();
+                unflushed = 0;
+                flushAt = RaylibRenderer.FlushTriangles;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -87,9 +87,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void GlDisable(uint cap);
     [DllImport("libGL.so.1", EntryPoint = "glPolygonOffset")] private static extern void GlPolygonOffset(float factor, float units);
     [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
-    /// <summary>About ten hand-overs a frame in a level: fewer leave the rasteriser idle longer, more cost more than they gain.</summary>
-    private const int FlushTriangles = 8000;
-    private int unflushed;
+    /// <summary>
+    /// When the drawing so far goes to the rasteriser's threads. The first hand-over of a view comes
+    /// early: the nearest items come first, and the ground and road under the camera fill much of the
+    /// picture, so the threads start on them at once. After it, about ten hand-overs a frame in a
+    /// level: fewer leave the rasteriser idle longer, more cost more than they gain.
+    /// </summary>
+    public const int FirstFlushTriangles = 1500, FlushTriangles = 8000;
+    private int unflushed, flushAt;
     private const uint GlPolygonOffsetFill = 0x8037;
 
     public void DrawFrame(IReadOnlyList<CameraView> views)
@@ -159,6 +164,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var env = view.Environment;
         var fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         viewLights.Pack(view.LocalLights);
+        unflushed = 0;
+        flushAt = FirstFlushTriangles;
 
         var blend = EngineBlend.Opaque;
         var culling = true;
@@ -260,7 +267,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // so that they fill pixels while this thread is still preparing the rest of the frame
             // (a software rasteriser otherwise starts only when the frame is presented).
             unflushed += part.TriangleCount;
-            if (unflushed >= FlushTriangles) { GlFlush(); unflushed = 0; }
+            if (unflushed >= flushAt)
+            {
+                GlFlush();
+                unflushed = 0;
+                flushAt = FlushTriangles;
+            }
         }
     }
 
