@@ -34,6 +34,8 @@ public sealed class BusMeshes
     private readonly BusDesign d;
     private readonly MeshCombiner paint = new(), trim = new(), glass = new(), sign = new(), head = new(), brake = new(), reverse = new();
     private readonly MeshCombiner interior = new(), ceiling = new();
+    // The seats' cushions and backs, rounded for the near views and more coarsely for the far ones.
+    private readonly MeshCombiner cushions = new(), cushionsFar = new();
     private readonly List<DoorLeaf> doors = new();
 
     public Mesh Paint { get; }
@@ -87,10 +89,22 @@ public sealed class BusMeshes
         HeadLamps = head.ToMesh(d.Key + "-head");
         BrakeLamps = brake.ToMesh(d.Key + "-brake");
         ReverseLamps = reverse.ToMesh(d.Key + "-reverse");
-        Interior = interior.ToMesh(d.Key + "-interior");
+        Interior = CabinMesh(cushions);
+        Interior.Far = CabinMesh(cushionsFar);
+        Interior.FarDistance = CoarseCabinBeyond;
         CeilingLights = ceiling.ToMesh(d.Key + "-ceiling");
         Wheel = WheelMesh(d.WheelRadius, d.WheelWidth);
     }
+
+    /// <summary>
+    /// From this far in front of the camera the cabin is drawn with coarser seats: from outside, the
+    /// seats show only through the windows and their rounded edges are a pixel or two across, while
+    /// they are two thirds of the cabin's triangles.
+    /// </summary>
+    public const float CoarseCabinBeyond = 8f;
+
+    private Mesh CabinMesh(MeshCombiner seats)
+        => new MeshCombiner().Add(interior.ToMesh("cabin"), Matrix4x4.Identity, Color.White).Add(seats.ToMesh("seats"), Matrix4x4.Identity, Color.White).ToMesh(d.Key + "-interior");
 
     public static BusMeshes For(BusDesign design) => ArtCache.Get("bus-meshes:" + design.Key, () => new BusMeshes(design));
 
@@ -398,11 +412,18 @@ public sealed class BusMeshes
         SteeringWheelCentre = eye + new Vector3(0, -0.62f, 0.5f);
     }
 
+    /// <summary>A seat's cushion or back, once for the near cabin and once, more coarsely rounded, for the far one.</summary>
+    private void Cushion(Vector3 size, float radius, Matrix4x4 at, Color colour)
+    {
+        cushions.Add(MeshShapes.RoundedBox(size, radius), at, colour);
+        cushionsFar.Add(MeshShapes.RoundedBox(size, radius, segments: 1), at, colour);
+    }
+
     /// <summary>A seat <paramref name="width"/> wide facing forward, standing on the floor at <paramref name="at"/>.</summary>
     private void Seat(Vector3 at, float width, Color colour)
     {
-        interior.Add(MeshShapes.RoundedBox(new Vector3(width, 0.12f, 0.45f), 0.05f), Matrix4x4.CreateTranslation(at + new Vector3(0, 0.45f, 0)), colour);
-        interior.Add(MeshShapes.RoundedBox(new Vector3(width, 0.6f, 0.1f), 0.04f), Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f, -0.22f)), colour);
+        Cushion(new Vector3(width, 0.12f, 0.45f), 0.05f, Matrix4x4.CreateTranslation(at + new Vector3(0, 0.45f, 0)), colour);
+        Cushion(new Vector3(width, 0.6f, 0.1f), 0.04f, Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f, -0.22f)), colour);
         Box(interior, at.X, at.Y + 0.2f, at.Z, width * 0.5f, 0.4f, 0.3f, Dark);
     }
 
@@ -468,8 +489,8 @@ public sealed class BusMeshes
         for (var z = -HalfL + 0.6f; z < HalfL - 0.6f; z += 0.82f)
             foreach (var s in new[] { -1f, 1f })
             {
-                interior.Add(MeshShapes.RoundedBox(new Vector3(0.9f, 0.12f, 0.45f), 0.05f), Matrix4x4.CreateTranslation(s * (HalfW - 0.55f), upper0 - 0.1f, z), Shade(d.Accent, 0.75f));
-                interior.Add(MeshShapes.RoundedBox(new Vector3(0.9f, 0.5f, 0.1f), 0.04f), Matrix4x4.CreateTranslation(s * (HalfW - 0.55f), upper0 + 0.2f, z - 0.22f), Shade(d.Accent, 0.75f));
+                Cushion(new Vector3(0.9f, 0.12f, 0.45f), 0.05f, Matrix4x4.CreateTranslation(s * (HalfW - 0.55f), upper0 - 0.1f, z), Shade(d.Accent, 0.75f));
+                Cushion(new Vector3(0.9f, 0.5f, 0.1f), 0.04f, Matrix4x4.CreateTranslation(s * (HalfW - 0.55f), upper0 + 0.2f, z - 0.22f), Shade(d.Accent, 0.75f));
             }
         for (var z = -HalfL + 0.8f; z < HalfL - 0.8f; z += 2.4f) Span(ceiling, 0.25f, upper1 - 0.05f, upper1 - 0.02f, z, z + 1.6f, new Color(0.95f, 0.95f, 0.9f));
     }

@@ -28,6 +28,23 @@ public sealed class GameArtTests : GameTest
         Assert.NotSame(BusMeshes.Standing(d, Color.Red), BusMeshes.Standing(d, Color.Blue));
     }
 
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void The_far_cabin_is_the_same_cabin_with_coarser_seats(string key)
+    {
+        var near = BusMeshes.For(BusDesigns.All.Single(x => x.Key == key)).Interior;
+        var far = Assert.IsType<Mesh>(near.Far);
+        // Seen from outside through the windows; the cockpit, behind the cabin's origin, keeps the fine one.
+        Assert.Same(near, near.AtDistance(-2f));
+        Assert.Same(far, near.AtDistance(BusMeshes.CoarseCabinBeyond + 1f));
+        Assert.InRange(far.Triangles.Length, near.Triangles.Length / 4, near.Triangles.Length * 3 / 4);
+        // The rounding is coarser, the seats stand where they did.
+        Assert.Equal(near.Bounds.Min.X, far.Bounds.Min.X, 2);
+        Assert.Equal(near.Bounds.Max.Y, far.Bounds.Max.Y, 2);
+        Assert.Equal(near.Bounds.Min.Z, far.Bounds.Min.Z, 2);
+        Assert.Equal(near.Bounds.Max.Z, far.Bounds.Max.Z, 2);
+    }
+
     [Fact]
     public void The_bay_texture_is_painted_along_its_sides_and_far_end_and_open_at_the_near_end()
     {
