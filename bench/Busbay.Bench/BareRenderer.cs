@@ -17,8 +17,9 @@ namespace Busbay.Bench;
 /// camera matrices and the same lit programs, and sets its GL state itself each frame: depth test
 /// and writes on, back faces culled, blending off for the meshes and on for the 2D pass. Each mesh
 /// is lit by the view's lights that reach it, with the program for that many lights, and the
-/// draws are flushed after the first 1,500 triangles and then every 8,000, as the engine's backend does: a hand-written loop on a
-/// software rasteriser would have to do the same to draw this picture as quickly. It sets each
+/// draws are flushed after the first 1,500 triangles and then every 16,000, as the engine's
+/// backend does: a hand-written loop on a software rasteriser would have to do the same to draw
+/// this picture as quickly. It sets each
 /// program's scene uniforms once a frame, and per item its colour and, when they change, its
 /// lights. When the view has a sky, it draws the engine's sky quad with the engine's sky program
 /// first, as the engine does.

@@ -90,10 +90,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// When the drawing so far goes to the rasteriser's threads. The first hand-over of a view comes
     /// early: the nearest items come first, and the ground and road under the camera fill much of the
-    /// picture, so the threads start on them at once. After it, about ten hand-overs a frame in a
-    /// level: fewer leave the rasteriser idle longer, more cost more than they gain.
+    /// picture, so the threads start on them at once. After it, about four hand-overs a frame in a
+    /// level: each one makes the threads wait for each other at its end, and fewer leave them idle
+    /// while this thread issues the rest.
     /// </summary>
-    public const int FirstFlushTriangles = 1500, FlushTriangles = 8000;
+    public const int FirstFlushTriangles = 1500, FlushTriangles = 16000;
     private int unflushed, flushAt;
     private const uint GlPolygonOffsetFill = 0x8037;
 
