@@ -17,9 +17,8 @@ namespace Busbay.Bench;
 /// camera matrices and the same lit programs, and sets its GL state itself each frame: depth test
 /// and writes on, back faces culled, blending off for the meshes and on for the 2D pass. Each mesh
 /// is lit by the view's lights that reach it, with the program for that many lights, and the
-/// draws are flushed after the first 1,500 triangles and then every 16,000, as the engine's
-/// backend does: a hand-written loop on a software rasteriser would have to do the same to draw
-/// this picture as quickly. It sets each
+/// draws are handed over on the engine's own <see cref="FlushSchedule"/>: a hand-written loop on a
+/// software rasteriser would have to do the same to draw this picture as quickly. It sets each
 /// program's scene uniforms once a frame, and per item its colour and, when they change, its
 /// lights. When the view has a sky, it draws the engine's sky quad with the engine's sky program
 /// first, as the engine does.
@@ -37,7 +36,6 @@ public sealed unsafe class BareRenderer : IDisposable
     private readonly (Rl.Mesh Mesh, Matrix4x4 World, Rl.Color Color, int Lights, int Triangles)[] items;
     private readonly LightSet viewLights = new(), itemLights = new();
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
     private readonly Matrix4x4 projection, view;
     private Rl.Color background;
     private readonly Vector3 eye;
@@ -123,8 +121,8 @@ public sealed unsafe class BareRenderer : IDisposable
         Rlgl.DisableColorBlend();
         for (var n = 0; n < programs.Length; n++)
             if (programs[n] is not null) { Use(n); setScene(this); programLights[n] = -1; }
-        var unflushed = 0;
-        var flushAt = RaylibRenderer.FirstFlushTriangles;
+        var flushes = new FlushSchedule();
+        flushes.Start();
         for (var i = 0; i < items.Length; i++)
         {
             var lights = items[i].Lights;
@@ -133,13 +131,7 @@ public sealed unsafe class BareRenderer : IDisposable
             if (count > 0 && programLights[count] != lights) SetLights(lights, count);
             material.Maps[0].Color = items[i].Color;
             R.DrawMesh(items[i].Mesh, material, items[i].World);
-            unflushed += items[i].Triangles;
-            if (unflushed >= flushAt)
-            {
-                GlFlush();
-                unflushed = 0;
-                flushAt = RaylibRenderer.FlushTriangles;
-            }
+            flushes.Drawn(items[i].Triangles);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

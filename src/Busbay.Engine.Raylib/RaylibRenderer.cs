@@ -86,16 +86,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glEnable")] private static extern void GlEnable(uint cap);
     [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void GlDisable(uint cap);
     [DllImport("libGL.so.1", EntryPoint = "glPolygonOffset")] private static extern void GlPolygonOffset(float factor, float units);
-    [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
-    /// <summary>
-    /// When the drawing so far goes to the rasteriser's threads. The first hand-over of a view comes
-    /// early: the nearest items come first, and the ground and road under the camera fill much of the
-    /// picture, so the threads start on them at once. After it, about four hand-overs a frame in a
-    /// level: each one makes the threads wait for each other at its end, and fewer leave them idle
-    /// while this thread issues the rest.
-    /// </summary>
-    public const int FirstFlushTriangles = 1500, FlushTriangles = 16000;
-    private int unflushed, flushAt;
+    private FlushSchedule flushes;
     private const uint GlPolygonOffsetFill = 0x8037;
 
     public void DrawFrame(IReadOnlyList<CameraView> views)
@@ -165,8 +156,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var env = view.Environment;
         var fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         viewLights.Pack(view.LocalLights);
-        unflushed = 0;
-        flushAt = FirstFlushTriangles;
+        flushes.Start();
 
         var blend = EngineBlend.Opaque;
         var culling = true;
@@ -264,16 +254,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var tex = cache.TextureId(item.Texture ?? m.MainTexture);
             program.SetMap(tex != 0 ? tex : Rlgl.GetTextureIdDefault(), new Rl.Color(br, bgc, bb, ba));
             R.DrawMesh(part, program.Material, GlSpace.ToGl(item.World));
-            // Hand what is drawn so far to the rasteriser's threads every few thousand triangles,
-            // so that they fill pixels while this thread is still preparing the rest of the frame
-            // (a software rasteriser otherwise starts only when the frame is presented).
-            unflushed += part.TriangleCount;
-            if (unflushed >= flushAt)
-            {
-                GlFlush();
-                unflushed = 0;
-                flushAt = FlushTriangles;
-            }
+            flushes.Drawn(part.TriangleCount);
         }
     }
 

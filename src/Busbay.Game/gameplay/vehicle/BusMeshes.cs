@@ -89,8 +89,9 @@ public sealed class BusMeshes
         HeadLamps = head.ToMesh(d.Key + "-head");
         BrakeLamps = brake.ToMesh(d.Key + "-brake");
         ReverseLamps = reverse.ToMesh(d.Key + "-reverse");
-        Interior = CabinMesh(cushions);
-        Interior.Far = CabinMesh(cushionsFar);
+        var cabin = interior.ToMesh("cabin");
+        Interior = CabinMesh(cabin, cushions);
+        Interior.Far = CabinMesh(cabin, cushionsFar);
         Interior.FarDistance = CoarseCabinBeyond;
         CeilingLights = ceiling.ToMesh(d.Key + "-ceiling");
         Wheel = WheelMesh(d.WheelRadius, d.WheelWidth);
@@ -103,8 +104,8 @@ public sealed class BusMeshes
     /// </summary>
     public const float CoarseCabinBeyond = 8f;
 
-    private Mesh CabinMesh(MeshCombiner seats)
-        => new MeshCombiner().Add(interior.ToMesh("cabin"), Matrix4x4.Identity, Color.White).Add(seats.ToMesh("seats"), Matrix4x4.Identity, Color.White).ToMesh(d.Key + "-interior");
+    private Mesh CabinMesh(Mesh cabin, MeshCombiner seats)
+        => new MeshCombiner().Add(cabin, Matrix4x4.Identity, Color.White).Add(seats.ToMesh("seats"), Matrix4x4.Identity, Color.White).ToMesh(d.Key + "-interior");
 
     public static BusMeshes For(BusDesign design) => ArtCache.Get("bus-meshes:" + design.Key, () => new BusMeshes(design));
 
