@@ -21,7 +21,8 @@ namespace Busbay.Bench;
 /// software rasteriser would have to do the same to draw this picture as quickly. It sets each
 /// program's scene uniforms once a frame, and per item its colour and, when they change, its
 /// lights. When the view has a sky, it draws the engine's sky quad with the engine's sky program
-/// first, as the engine does.
+/// first, as the engine does. It shows its frames through the window's own presenter, late on a
+/// software rasteriser as the engine's frames are.
 /// </summary>
 public sealed unsafe class BareRenderer : IDisposable
 {
@@ -46,9 +47,13 @@ public sealed unsafe class BareRenderer : IDisposable
     private readonly Rl.Mesh skyQuad;
     private readonly bool drawSky;
 
-    public BareRenderer(CameraView camera, int quads)
+    private readonly FramePresenter presenter;
+
+    /// <param name="presenter">The window's presenter, so that both sides show their frames the same way.</param>
+    public BareRenderer(CameraView camera, int quads, FramePresenter presenter)
     {
         this.quads = quads;
+        this.presenter = presenter;
         viewLights.Pack(camera.LocalLights);
         projection = GlSpace.ToGl(camera.Projection);
         view = GlSpace.ToGl(camera.View);
@@ -101,6 +106,7 @@ public sealed unsafe class BareRenderer : IDisposable
     {
         var sw = Stopwatch.StartNew();
         R.BeginDrawing();
+        presenter.BeforeDrawing();
         R.ClearBackground(background);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, R.GetRenderWidth(), R.GetRenderHeight());
@@ -144,7 +150,7 @@ public sealed unsafe class BareRenderer : IDisposable
             R.DrawRectangle(20 + q % 20 * 60, 400 + q / 20 * 30, 50, 20, new Rl.Color(40, 200, 120, 200));
         Rlgl.DrawRenderBatchActive();
         picture = capture?.Invoke();
-        R.EndDrawing();
+        presenter.EndFrame();
         return sw.Elapsed.TotalMilliseconds;
     }
 

@@ -43,7 +43,7 @@ public static class RenderBench
         // A few engine frames, so that the bare side can take the view the engine gathered.
         for (var i = 0; i < 3; i++) EngineFrame(null, out _);
         var view = host.Runtime.GetSystem<RenderSystem>().LastFrame[0];
-        using var bare = new BareRenderer(view, Quads);
+        using var bare = new BareRenderer(view, Quads, platform.Renderer.Presenter);
         Func<Texture2D?> read = () => platform.Renderer.ReadPixels(null);
         EngineFrame(read, out var enginePicture);
         bare.Frame(read, out var barePicture);

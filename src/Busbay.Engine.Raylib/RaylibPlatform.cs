@@ -13,7 +13,7 @@ namespace Busbay.Engine.Raylib;
 /// <summary>
 /// The desktop window: a resizable raylib window with vsync and 4× multisampling (off on a software
 /// GL renderer), whose clock, size, focus and minimise state feed the engine, and whose renderer
-/// draws every frame. It serves the run that is current when it opens; end that run before
+/// draws every frame; its <see cref="FramePresenter"/> shows each frame and polls input. It serves the run that is current when it opens; end that run before
 /// disposing the platform. Escape is left to the game (it is the back key), so only the window's close
 /// button ends the run.
 /// </summary>
@@ -54,8 +54,9 @@ public sealed class RaylibPlatform : IPlatform
         }
         R.SetExitKey(Rl.KeyboardKey.Null);
         R.SetWindowMinSize(MinWidth, MinHeight);
-        ChooseShadows(GlRenderer());
-        Renderer = new RaylibRenderer();
+        var glName = GlRenderer();
+        ChooseShadows(glName);
+        Renderer = new RaylibRenderer(ChoosePresenter(glName));
         RenderSystem.Backend = Renderer;
         PixelReadback.Reader = Renderer.ReadPixels;
         TextMeasurer.Current = Renderer.Text;
@@ -88,6 +89,17 @@ public sealed class RaylibPlatform : IPlatform
         Shadows.Quality = Shadows.Choose(choice, software);
         var why = software && Shadows.Quality == ShadowQuality.Off ? "; the renderer runs on the CPU and has no time for them" : "";
         Log.Info($"Shadows: {Shadows.Quality} (asked for '{choice}'{why}).");
+    }
+
+    /// <summary>
+    /// Shows frames late on a rasteriser on the CPU (see <see cref="FramePresenter"/>), at once
+    /// elsewhere, unless BUSBAY_PRESENT_LATE says otherwise.
+    /// </summary>
+    private static FramePresenter ChoosePresenter(string? gl)
+    {
+        var late = FramePresenter.ChooseLate(Environment.GetEnvironmentVariable(FramePresenter.Variable), gl is not null && IsSoftwareRenderer(gl));
+        if (late) Log.Info("Frames are shown when the next one begins to draw, so that the rasteriser fills them meanwhile.");
+        return new FramePresenter(late);
     }
 
     /// <summary>The environment variable that forces multisampling on (1) or off (0).</summary>
@@ -170,7 +182,7 @@ public sealed class RaylibPlatform : IPlatform
         R.BeginDrawing();
     }
 
-    public void EndFrame(Runtime runtime) => R.EndDrawing();
+    public void EndFrame(Runtime runtime) => Renderer.Presenter.EndFrame();
 
     public void Dispose()
     {

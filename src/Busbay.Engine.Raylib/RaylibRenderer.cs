@@ -33,8 +33,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int screenW, screenH;
     private int stamp;
 
-    public RaylibRenderer()
+    /// <param name="presenter">Shows the frames this renderer draws on the window.</param>
+    public RaylibRenderer(FramePresenter presenter)
     {
+        Presenter = presenter;
         sky = new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // The daylight programs are built now so that the first frame of a level does not wait for them.
         if (!Program(true, 0, 0, false, 0).Ok || !Program(false, 0, 0, false, 0).Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
@@ -45,6 +47,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     internal RaylibTextMeasurer Text { get; }
+
+    /// <summary>Shows the frames drawn on the window; a frame held back goes out when the next one draws.</summary>
+    public FramePresenter Presenter { get; }
 
     private static RaylibTextMeasurer LoadFont()
     {
@@ -91,6 +96,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void DrawFrame(IReadOnlyList<CameraView> views)
     {
+        Presenter.BeforeDrawing();
         cache.NextFrame();
         screenW = R.GetRenderWidth();
         screenH = R.GetRenderHeight();
