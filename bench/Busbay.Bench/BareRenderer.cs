@@ -71,7 +71,7 @@ public sealed unsafe class BareRenderer : IDisposable
         setScene = SceneUniforms(camera);
 
         // The sky: the same full-screen quad and program as the engine's, before the meshes.
-        sky = R.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        sky = R.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment(cube: false, stars: false));
         skyMaterial = R.LoadMaterialDefault();
         skyMaterial.Shader = sky;
         skyQuad = new Rl.Mesh(4, 2);
@@ -93,7 +93,6 @@ public sealed unsafe class BareRenderer : IDisposable
             R.SetShaderValue(sky, R.GetShaderLocation(sky, "horizonColor"), Rgb("_HorizonColor"), Rl.ShaderUniformDataType.Vec3);
             R.SetShaderValue(sky, R.GetShaderLocation(sky, "bottomColor"), Rgb("_BottomColor"), Rl.ShaderUniformDataType.Vec3);
             R.SetShaderValue(sky, R.GetShaderLocation(sky, "exponent"), m.GetFloat("_Exponent", 1.5f), Rl.ShaderUniformDataType.Float);
-            R.SetShaderValue(sky, R.GetShaderLocation(sky, "useCube"), 0f, Rl.ShaderUniformDataType.Float);
             var horizon = m.GetColor("_HorizonColor");
             if (horizon.A > 0f) { var (hr, hg, hb, ha) = horizon.ToBytes(); background = new Rl.Color(hr, hg, hb, ha); }
         }

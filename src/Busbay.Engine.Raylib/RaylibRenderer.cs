@@ -24,7 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly GpuCache cache = new();
     private readonly Dictionary<int, MeshProgram> programs = new();
-    private readonly MeshProgram sky;
+    private readonly MeshProgram?[] skies = new MeshProgram?[3];
     private readonly Canvas2D canvas;
     private readonly Rl.Mesh skyQuad;
     private readonly LightSet viewLights = new(), itemLights = new();
@@ -37,9 +37,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(FramePresenter presenter)
     {
         Presenter = presenter;
-        sky = new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // The daylight programs are built now so that the first frame of a level does not wait for them.
-        if (!Program(true, 0, 0, false, 0).Ok || !Program(false, 0, 0, false, 0).Ok || !sky.Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        if (!Program(true, 0, 0, false, 0).Ok || !Program(false, 0, 0, false, 0).Ok || !Sky(false, false).Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
         shadowMap = new ShadowMap(cache);
         skyQuad = MakeSkyQuad();
         Text = LoadFont();
@@ -266,20 +265,26 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawSky(CameraView view, Material m)
     {
+        var cubeId = cache.TextureId(m.GetTexture("_Tex"));
+        var stars = m.GetFloat(RenderSettings.StarsProperty);
+        var sky = Sky(cubeId != 0, stars > 0f);
         Matrix4x4.Invert(view.View * view.Projection, out var inv);
         sky.Set("invViewProj", GlSpace.ToGl(inv));
         sky.Set("viewPos", view.Position);
-        Vector3 Rgb(string name, Color fallback) { var c = m.HasProperty(name) ? m.GetColor(name) : fallback; return new Vector3(c.R, c.G, c.B); }
-        sky.Set("topColor", Rgb("_TopColor", view.Background));
-        sky.Set("horizonColor", Rgb("_HorizonColor", view.Background));
-        sky.Set("bottomColor", Rgb("_BottomColor", view.Background));
-        sky.Set("exponent", m.GetFloat("_Exponent", 1.5f));
-        sky.Set("stars", m.GetFloat(RenderSettings.StarsProperty));
-        var cube = m.GetTexture("_Tex");
-        var id = cache.TextureId(cube);
-        sky.Set("useCube", id != 0 ? 1f : 0f);
-        sky.Set("rotation", m.GetFloat("_Rotation") * MathX.Deg2Rad);
-        sky.SetMap(id != 0 ? id : Rlgl.GetTextureIdDefault(), Rl.Color.White);
+        if (cubeId != 0)
+        {
+            sky.Set("rotation", m.GetFloat("_Rotation") * MathX.Deg2Rad);
+            sky.SetMap(cubeId, Rl.Color.White);
+        }
+        else
+        {
+            Vector3 Rgb(string name, Color fallback) { var c = m.HasProperty(name) ? m.GetColor(name) : fallback; return new Vector3(c.R, c.G, c.B); }
+            sky.Set("topColor", Rgb("_TopColor", view.Background));
+            sky.Set("horizonColor", Rgb("_HorizonColor", view.Background));
+            sky.Set("bottomColor", Rgb("_BottomColor", view.Background));
+            sky.Set("exponent", m.GetFloat("_Exponent", 1.5f));
+            if (stars > 0f) sky.Set("stars", stars);
+        }
         // At the far plane and depth-tested: it shows only where nothing was drawn.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -288,6 +293,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         Rlgl.DisableColorBlend();   // the sky is opaque
         R.DrawMesh(skyQuad, sky.Material, Matrix4x4.Identity);
+    }
+
+    /// <summary>The sky program for a six-faced picture or a gradient, with or without stars, built on first use.</summary>
+    private MeshProgram Sky(bool cube, bool stars)
+    {
+        var kind = cube ? 2 : stars ? 1 : 0;
+        return skies[kind] ??= new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(cube, stars && !cube));
     }
 
     /// <summary>
@@ -394,6 +406,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         R.UnloadMesh(skyQuad);
         foreach (var p in programs.Values) p.Dispose();
         programs.Clear();
-        sky.Dispose();
+        foreach (var sky in skies) sky?.Dispose();
     }
 }

@@ -230,19 +230,40 @@ public static class ShaderSources
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
+    /// <summary>
+    /// The sky's fragment program: the six-faced picture when <paramref name="cube"/>, else the
+    /// gradient, with the stars over it when <paramref name="stars"/>. Each is its own program: a
+    /// software rasteriser would otherwise work out the stars and the picture for every pixel of a
+    /// plain day sky too.
+    /// </summary>
+    public static string SkyFragment(bool cube, bool stars) => $"#version 330\n#define CUBE {(cube ? 1 : 0)}\n#define STARS {(stars ? 1 : 0)}\n" + SkyFragmentBody;
+
+    private const string SkyFragmentBody = """
         in vec3 farPoint;
         uniform vec3 viewPos;
+        out vec4 finalColor;
+        #if CUBE
+        uniform float rotation;   // radians about the vertical
+        uniform sampler2D texture0;  // six square faces side by side: +X, -X, +Y, -Y, +Z, -Z
+        vec3 cubeStrip(vec3 d)
+        {
+            vec3 a = abs(d);
+            float face; vec2 uv;
+            if (a.x >= a.y && a.x >= a.z) { face = d.x > 0.0 ? 0.0 : 1.0; uv = vec2(d.x > 0.0 ? -d.z : d.z, d.y) / a.x; }
+            else if (a.y >= a.z) { face = d.y > 0.0 ? 2.0 : 3.0; uv = vec2(d.x, d.y > 0.0 ? -d.z : d.z) / a.y; }
+            else { face = d.z > 0.0 ? 4.0 : 5.0; uv = vec2(d.z > 0.0 ? d.x : -d.x, d.y) / a.z; }
+            uv = uv * 0.5 + 0.5;
+            uv.x = clamp(uv.x, 0.002, 0.998);
+            return texture(texture0, vec2((face + uv.x) / 6.0, uv.y)).rgb;
+        }
+        #else
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
         uniform float exponent;
-        uniform float useCube;
-        uniform float rotation;   // radians about the vertical
-        uniform float stars;      // brightness of the stars over the gradient, 0 for none
-        uniform sampler2D texture0;  // six square faces side by side: +X, -X, +Y, -Y, +Z, -Z
-        out vec4 finalColor;
+        #endif
+        #if STARS
+        uniform float stars;      // brightness of the stars over the gradient
         // A star in about one direction cell of a third of a degree out of 150, a small round dot
         // of its own brightness and tint, fading toward the horizon where the haze is.
         vec3 starAt(vec3 d)
@@ -256,32 +277,23 @@ public static class ShaderSources
             vec3 tint = mix(vec3(0.8, 0.85, 1.0), vec3(1.0, 0.92, 0.8), fract(h * 97.0));
             return tint * dot_ * (0.45 + 0.55 * k) * smoothstep(0.02, 0.25, d.y);
         }
-        vec3 cubeStrip(vec3 d)
-        {
-            vec3 a = abs(d);
-            float face; vec2 uv;
-            if (a.x >= a.y && a.x >= a.z) { face = d.x > 0.0 ? 0.0 : 1.0; uv = vec2(d.x > 0.0 ? -d.z : d.z, d.y) / a.x; }
-            else if (a.y >= a.z) { face = d.y > 0.0 ? 2.0 : 3.0; uv = vec2(d.x, d.y > 0.0 ? -d.z : d.z) / a.y; }
-            else { face = d.z > 0.0 ? 4.0 : 5.0; uv = vec2(d.z > 0.0 ? d.x : -d.x, d.y) / a.z; }
-            uv = uv * 0.5 + 0.5;
-            uv.x = clamp(uv.x, 0.002, 0.998);
-            return texture(texture0, vec2((face + uv.x) / 6.0, uv.y)).rgb;
-        }
+        #endif
         void main()
         {
             vec3 d = normalize(farPoint - viewPos);
-            if (useCube > 0.5)
-            {
-                float s = sin(rotation), c = cos(rotation);
-                d = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
-                finalColor = vec4(cubeStrip(d), 1.0);
-                return;
-            }
+        #if CUBE
+            float s = sin(rotation), c = cos(rotation);
+            d = vec3(c * d.x - s * d.z, d.y, s * d.x + c * d.z);
+            finalColor = vec4(cubeStrip(d), 1.0);
+        #else
             vec3 rgb = d.y >= 0.0
                 ? mix(horizonColor, topColor, pow(clamp(d.y, 0.0, 1.0), 1.0 / max(exponent, 0.05)))
                 : mix(horizonColor, bottomColor, pow(clamp(-d.y * 1.5, 0.0, 1.0), 0.8));
-            if (stars > 0.0 && d.y > 0.0) rgb += starAt(d) * stars;
+        #if STARS
+            if (d.y > 0.0) rgb += starAt(d) * stars;
+        #endif
             finalColor = vec4(rgb, 1.0);
+        #endif
         }
         """;
 
