@@ -39,6 +39,11 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = 1,
+            // The broad phase meets its pairs in the order of a hash table seeded afresh in every
+            // process, and the default solver takes the contacts in the order they were met, so the
+            // same scene moved a little differently in each process and a level's drive drifted
+            // from its seed. This mode solves them in the order of the colliders' creation instead.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         var filter = new PairFilter(this);
         world.BroadPhaseFilter = filter;
