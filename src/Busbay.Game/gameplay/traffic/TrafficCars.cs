@@ -201,22 +201,36 @@ public static class TrafficCars
     });
 
     /// <summary>The two wheels of an axle <paramref name="track"/> metres apart, turning together about the axle.</summary>
-    private static Mesh AxleMesh(float radius, float track) => ArtCache.Get($"traffic:axle:{radius}:{track}", () =>
+    /// <remarks>
+    /// The wheels are most of a car's triangles; from <see cref="CoarseWheelsBeyond"/> metres away,
+    /// where a wheel is a couple of dozen pixels across, they are drawn with eight sides instead of sixteen.
+    /// </remarks>
+    internal static Mesh AxleMesh(float radius, float track) => ArtCache.Get($"traffic:axle:{radius}:{track}", () =>
+    {
+        var near = Axle(radius, track, Drum);
+        near.Far = Axle(radius, track, Primitives.Cylinder(8));
+        near.FarDistance = CoarseWheelsBeyond;
+        return near;
+    });
+
+    internal const float CoarseWheelsBeyond = 25f;
+
+    private static Mesh Axle(float radius, float track, Mesh drum)
     {
         var m = new MeshCombiner();
         var width = Math.Clamp(radius * 0.7f, 0.2f, 0.34f);
         foreach (var wheel in new[] { -track / 2f, track / 2f })
         {
-            m.Add(Drum, new Vector3(wheel, 0, 0), new Vector3(radius * 2f, width / 2f, radius * 2f), new Vector3(0, 0, 90), Dark);
+            m.Add(drum, new Vector3(wheel, 0, 0), new Vector3(radius * 2f, width / 2f, radius * 2f), new Vector3(0, 0, 90), Dark);
             foreach (var side in new[] { -1f, 1f })
             {
-                m.Add(Drum, new Vector3(wheel + side * width / 2f, 0, 0), new Vector3(radius * 1.15f, 0.02f, radius * 1.15f), new Vector3(0, 0, 90), new Color(0.72f, 0.72f, 0.74f));
+                m.Add(drum, new Vector3(wheel + side * width / 2f, 0, 0), new Vector3(radius * 1.15f, 0.02f, radius * 1.15f), new Vector3(0, 0, 90), new Color(0.72f, 0.72f, 0.74f));
                 // A spoke across the rim shows the wheel turning.
                 Box(m, wheel + side * (width / 2f + 0.015f), 0, 0, 0.02f, radius * 1.1f, radius * 0.22f, Grey);
             }
         }
         return m.ToMesh("Traffic axle");
-    });
+    }
 
     public static void Register()
     {

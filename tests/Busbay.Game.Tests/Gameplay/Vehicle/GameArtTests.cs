@@ -3,6 +3,7 @@ using Busbay.Engine.Mathematics;
 using Busbay.Engine.Rendering;
 using Busbay.Game.Core;
 using Busbay.Game.Gameplay.Parking;
+using Busbay.Game.Gameplay.Traffic;
 using Busbay.Game.Gameplay.Vehicle;
 using Busbay.Game.UI;
 using Xunit;
@@ -43,6 +44,22 @@ public sealed class GameArtTests : GameTest
         Assert.Equal(near.Bounds.Max.Y, far.Bounds.Max.Y, 2);
         Assert.Equal(near.Bounds.Min.Z, far.Bounds.Min.Z, 2);
         Assert.Equal(near.Bounds.Max.Z, far.Bounds.Max.Z, 2);
+    }
+
+    [Fact]
+    public void Far_traffic_wheels_are_coarser_and_just_as_big()
+    {
+        foreach (var model in TrafficCars.All)
+        {
+            var near = TrafficCars.AxleMesh(model.WheelRadius, model.Width - 0.28f);
+            var far = Assert.IsType<Mesh>(near.Far);
+            Assert.Same(near, near.AtDistance(TrafficCars.CoarseWheelsBeyond - 1f));
+            Assert.Same(far, near.AtDistance(TrafficCars.CoarseWheelsBeyond + 1f));
+            Assert.True(far.Triangles.Length < near.Triangles.Length * 2 / 3, model.Name);
+            // Eight sides touch the same circle as sixteen: the wheel keeps its height and track.
+            Assert.Equal(near.Bounds.Size.X, far.Bounds.Size.X, 3);
+            Assert.Equal(near.Bounds.Size.Y, far.Bounds.Size.Y, 2);
+        }
     }
 
     [Fact]
