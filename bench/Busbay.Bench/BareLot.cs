@@ -13,11 +13,12 @@ namespace Busbay.Bench;
 /// suspension written straight on Jitter2 (<see cref="BareWheels"/>), the cars are moved by
 /// setting their velocities toward their next positions, and the zones sit in the tree as proxies
 /// that a filter leaves out of every pair. The bodies have our layer's friction and damping. A
-/// step is timed from before the bus and cars are driven to after the world's step.
+/// step is timed from before the bus and cars are driven to after the world's step. Its world
+/// solves in Jitter2's deterministic mode, as ours does.
 /// </summary>
 public sealed class BareLot : ILotSide
 {
-    private readonly Jitter2.World world = new() { SubstepCount = 1 };
+    private readonly Jitter2.World world = new() { SubstepCount = 1, SolveMode = Jitter2.SolveMode.Deterministic };
     private readonly RigidBody[] cars = new RigidBody[LotLayout.Cars];
     private readonly BareSensor[] sensors;
     private readonly bool traffic;
