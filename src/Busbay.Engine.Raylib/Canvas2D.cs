@@ -11,7 +11,7 @@ namespace Busbay.Engine.Raylib;
 /// <summary>
 /// Draws a <see cref="DrawList2D"/> over the screen through raylib's batch: quads, nine-slices,
 /// filled images, text, scissor clips and a circular mask (done in the shader; when masks nest,
-/// the innermost one applies).
+/// the innermost one applies). Only what lies under a mask is drawn with the masking program.
 /// </summary>
 internal sealed unsafe class Canvas2D : IDisposable
 {
@@ -20,7 +20,7 @@ internal sealed unsafe class Canvas2D : IDisposable
 
     private readonly GpuCache cache;
     private readonly RaylibTextMeasurer text;
-    private readonly Rl.Shader shader;
+    private readonly Rl.Shader plain, masked;
     private readonly int maskLoc;
     private readonly List<Rect> clips = [];
     private readonly List<Vector3> masks = [];
@@ -31,8 +31,9 @@ internal sealed unsafe class Canvas2D : IDisposable
     {
         this.cache = cache;
         this.text = text;
-        shader = R.LoadShaderFromMemory(ShaderSources.CanvasVertex, ShaderSources.CanvasFragment);
-        maskLoc = R.GetShaderLocation(shader, "maskCircle");
+        plain = R.LoadShaderFromMemory(ShaderSources.CanvasVertex, ShaderSources.CanvasFragment(masked: false));
+        masked = R.LoadShaderFromMemory(ShaderSources.CanvasVertex, ShaderSources.CanvasFragment(masked: true));
+        maskLoc = R.GetShaderLocation(masked, "maskCircle");
     }
 
     public void Draw(DrawList2D list, int width, int height)
@@ -47,7 +48,6 @@ internal sealed unsafe class Canvas2D : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
-        R.BeginShaderMode(shader);
         clips.Clear();
         masks.Clear();
         SetMask();
@@ -97,8 +97,13 @@ internal sealed unsafe class Canvas2D : IDisposable
     private void SetMask()
     {
         Rlgl.DrawRenderBatchActive();
-        var m = masks.Count > 0 ? masks[^1] : new Vector3(0, 0, -1);
-        R.SetShaderValue(shader, maskLoc, m, Rl.ShaderUniformDataType.Vec3);
+        if (masks.Count == 0)
+        {
+            R.BeginShaderMode(plain);
+            return;
+        }
+        R.SetShaderValue(masked, maskLoc, masks[^1], Rl.ShaderUniformDataType.Vec3);
+        R.BeginShaderMode(masked);
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -311,5 +316,9 @@ internal sealed unsafe class Canvas2D : IDisposable
         }
     }
 
-    public void Dispose() => R.UnloadShader(shader);
+    public void Dispose()
+    {
+        R.UnloadShader(plain);
+        R.UnloadShader(masked);
+    }
 }

@@ -314,22 +314,28 @@ public static class ShaderSources
         }
         """;
 
-    public const string CanvasFragment = """
-        #version 330
+    /// <summary>
+    /// The 2D fragment program, with or without the circular mask: two programs, because the
+    /// rasteriser would work out the mask for every pixel of the screen's panels otherwise.
+    /// </summary>
+    public static string CanvasFragment(bool masked) => $"#version 330\n#define MASKED {(masked ? 1 : 0)}\n" + CanvasFragmentBody;
+
+    private const string CanvasFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 maskCircle;  // centre x, y and radius; radius below 0 for no mask
+        #if MASKED
+        uniform vec3 maskCircle;  // centre x, y and radius, in window pixels
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (maskCircle.z >= 0.0)
-            {
-                float d = length(gl_FragCoord.xy - maskCircle.xy);
-                c.a *= clamp(maskCircle.z - d + 0.5, 0.0, 1.0);
-            }
+        #if MASKED
+            float d = length(gl_FragCoord.xy - maskCircle.xy);
+            c.a *= clamp(maskCircle.z - d + 0.5, 0.0, 1.0);
+        #endif
             if (c.a <= 0.0) discard;
             finalColor = c;
         }
