@@ -26,12 +26,15 @@ public struct FlushSchedule
         flushAt = FirstTriangles;
     }
 
+    /// <summary>Hands everything drawn so far to the rasteriser's threads now.</summary>
+    public static void HandOver() => GlFlush();
+
     /// <summary>A draw of <paramref name="triangles"/> was issued; hands the batch over when it is due.</summary>
     public void Drawn(int triangles)
     {
         unflushed += triangles;
         if (unflushed < flushAt) return;
-        GlFlush();
+        HandOver();
         unflushed = 0;
         flushAt = EveryTriangles;
     }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using R = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -19,8 +18,6 @@ public sealed class FramePresenter
     /// <summary>The environment variable that forces showing late (1) or at once (0).</summary>
     public const string Variable = "BUSBAY_PRESENT_LATE";
 
-    [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
-
     private readonly Action show;
     private bool waiting;
 
@@ -34,9 +31,6 @@ public sealed class FramePresenter
 
     /// <summary>Whether frames are shown when the next one begins to draw.</summary>
     public bool Late { get; }
-
-    /// <summary>Whether a drawn frame is waiting to be shown.</summary>
-    public bool Waiting => waiting;
 
     /// <summary>Whether to show late: <see cref="Variable"/> when set to 0 or 1, else on a rasteriser on the CPU.</summary>
     public static bool ChooseLate(string? variable, bool softwareRenderer) => variable switch
@@ -73,7 +67,7 @@ public sealed class FramePresenter
     public void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        if (Late) GlFlush();
+        if (Late) FlushSchedule.HandOver();
         FrameDrawn();
         R.PollInputEvents();
     }
