@@ -34,8 +34,9 @@ public abstract class Collider : Behaviour
     // The box form of the shape last tested against a trigger, kept with the shape it is of.
     internal RigidBodyShape? formShape;
     internal BoxForm form;
-    // Where the trigger tracker last found a pair whose first side this is: most such colliders
-    // are in one pair, which is then found again without a lookup.
+    // Where the trigger tracker last found a pair of this collider's: most colliders are in one
+    // pair at a time, and a zone that several bodies cross is mostly the other side of a body in
+    // that zone alone, so a pair is nearly always found again by one side or the other without a lookup.
     internal int triggerPlace = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>

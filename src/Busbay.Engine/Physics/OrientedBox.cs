@@ -49,9 +49,13 @@ internal readonly struct OrientedBox
         => new(centre + Vector3.Transform(offset, rotation),
             Vector3.Transform(x, rotation), Vector3.Transform(y, rotation), Vector3.Transform(z, rotation), half);
 
+    /// <summary>Whether the box stands upright: its y axis is the world's, turned only about it (a yaw).</summary>
+    public bool Upright => AxisY.X == 0f && AxisY.Z == 0f;
+
     /// <summary>Whether the two boxes share any point (touching counts).</summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
+        if (a.Upright && b.Upright) return OverlapUpright(a, b);
         // t: b's centre in a's frame. A centre inside the other box is a shared point: a body
         // well inside a zone, the usual case, needs none of the axes.
         var d = b.Centre - a.Centre;
@@ -85,6 +89,26 @@ internal readonly struct OrientedBox
         if (MathF.Abs(t1 * r00 - t0 * r10) > ax * e10 + ay * e00 + by * e22 + bz * e21) return false;
         if (MathF.Abs(t1 * r01 - t0 * r11) > ax * e11 + ay * e01 + bx * e22 + bz * e20) return false;
         if (MathF.Abs(t1 * r02 - t0 * r12) > ax * e12 + ay * e02 + bx * e21 + by * e20) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="Overlap"/> for two upright boxes. Their y axes are the same, so every crossing of
+    /// edges is either vertical or one of the boxes' own face normals: their heights and the
+    /// ground-plane faces of each, five axes in all, tell.
+    /// </summary>
+    private static bool OverlapUpright(in OrientedBox a, in OrientedBox b)
+    {
+        var d = b.Centre - a.Centre;
+        if (MathF.Abs(d.Y) > a.Half.Y + b.Half.Y) return false;
+        float ax = a.Half.X, az = a.Half.Z, bx = b.Half.X, bz = b.Half.Z;
+        // eIJ: how much of b's axis J (x, z) lies along a's axis I (x, z), with slack as above.
+        float exx = MathF.Abs(Vector3.Dot(a.AxisX, b.AxisX)) + Slack, exz = MathF.Abs(Vector3.Dot(a.AxisX, b.AxisZ)) + Slack;
+        float ezx = MathF.Abs(Vector3.Dot(a.AxisZ, b.AxisX)) + Slack, ezz = MathF.Abs(Vector3.Dot(a.AxisZ, b.AxisZ)) + Slack;
+        if (MathF.Abs(Vector3.Dot(d, a.AxisX)) > ax + bx * exx + bz * exz) return false;
+        if (MathF.Abs(Vector3.Dot(d, a.AxisZ)) > az + bx * ezx + bz * ezz) return false;
+        if (MathF.Abs(Vector3.Dot(d, b.AxisX)) > bx + ax * exx + az * ezx) return false;
+        if (MathF.Abs(Vector3.Dot(d, b.AxisZ)) > bz + ax * exz + az * ezz) return false;
         return true;
     }
 }

@@ -23,7 +23,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
         {
             var ta = system.ColliderOf(proxyA);
             var tb = system.ColliderOf(proxyB);
-            if (ta is not null && tb is not null && system.AcceptsTriggerPair(ta, tb) && system.TriggerOverlaps(ta, tb, moving: true))
+            if (ta is not null && tb is not null && system.AcceptsTriggerPair(ta, tb) && system.ReportedOverlaps(proxyA, proxyB, ta, tb))
                 system.Triggers.Record(ta, tb);
             return false;
         }

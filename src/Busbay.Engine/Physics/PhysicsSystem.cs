@@ -704,6 +704,22 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
         return overlap;
     }
 
+    /// <summary>
+    /// Exact overlap of a trigger pair as the tree reports it: two entries whose boxes touch, one
+    /// of them a trigger. The tree reports each shape of a collider with the trigger on its own, so
+    /// a trigger box against a box shape tests that shape alone, with no walk over the collider's
+    /// shapes: the pair overlaps when any of its shapes does, and each of those is reported too.
+    /// </summary>
+    internal bool ReportedOverlaps(IDynamicTreeProxy entryA, IDynamicTreeProxy entryB, Collider a, Collider b)
+    {
+        var (trigger, shape, other) = entryA is TriggerProxy ta && entryB is RigidBodyShape sb ? (ta, sb, b)
+            : entryB is TriggerProxy tb && entryA is RigidBodyShape sa ? (tb, sa, a)
+            : (null, null, null);
+        if (trigger is { IsBox: true } && shape!.RigidBody is { } body && FormOf(other!, shape).At(body.Orientation, body.Position, out var box))
+            return OrientedBox.Overlap(trigger.Box, box);
+        return TriggerOverlaps(a, b, moving: true);
+    }
+
     /// <summary>Forgets pairs that have not been asked about for a while (they have parted in the tree).</summary>
     private void PruneOverlapMemo()
     {

@@ -45,7 +45,8 @@ internal sealed class TriggerTracker
     {
         var pair = new ColliderPair(a, b);
         var at = pair.A.triggerPlace;
-        if ((uint)at >= (uint)count || !pairs[at].Pair.Equals(pair))
+        if (!IsAt(pair, at)) at = pair.B.triggerPlace;
+        if (!IsAt(pair, at))
         {
             ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, pair, out var known);
             if (!known)
@@ -55,13 +56,15 @@ internal sealed class TriggerTracker
                 pairs[count++] = new Entry { Pair = pair, Entered = step, TakesVersion = -1 };
             }
             at = place;
-            pair.A.triggerPlace = at;
+            pair.A.triggerPlace = pair.B.triggerPlace = at;
         }
         ref var entry = ref pairs[at];
         entry.Last = step;
         entry.A = PhysicsSystem.MotionOf(pair.A);
         entry.B = PhysicsSystem.MotionOf(pair.B);
     }
+
+    private bool IsAt(ColliderPair pair, int at) => (uint)at < (uint)count && pairs[at].Pair.Equals(pair);
 
     public void BeginStep() => step++;
 

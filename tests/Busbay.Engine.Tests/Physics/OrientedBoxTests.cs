@@ -39,8 +39,12 @@ public class OrientedBoxTests
     private static Quaternion Turn(Vector3 degrees)
         => Quaternion.CreateFromYawPitchRoll(degrees.X * MathF.PI / 180f, degrees.Y * MathF.PI / 180f, degrees.Z * MathF.PI / 180f);
 
-    [Fact]
-    public void Random_boxes_agree_with_the_general_convex_test_away_from_touching()
+    // Upright boxes (turned about the vertical only, or upside down too) take a test of their own.
+    [Theory]
+    [InlineData("turned any way")]
+    [InlineData("upright")]
+    [InlineData("upright or upside down")]
+    public void Random_boxes_agree_with_the_general_convex_test_away_from_touching(string turns)
     {
         var rnd = new Random(3);
         var checkedPairs = 0;
@@ -48,8 +52,8 @@ public class OrientedBoxTests
         {
             var sizeA = new Vector3(0.2f + rnd.NextSingle() * 4f, 0.2f + rnd.NextSingle() * 2f, 0.2f + rnd.NextSingle() * 5f);
             var sizeB = new Vector3(0.2f + rnd.NextSingle() * 4f, 0.2f + rnd.NextSingle() * 2f, 0.2f + rnd.NextSingle() * 5f);
-            var rotA = RandomRotation(rnd);
-            var rotB = RandomRotation(rnd);
+            var rotA = RandomRotation(rnd, turns);
+            var rotB = RandomRotation(rnd, turns);
             var at = new Vector3(rnd.NextSingle() * 8f - 4f, rnd.NextSingle() * 4f - 2f, rnd.NextSingle() * 8f - 4f);
             // Boxes within a few per cent of touching may fall either way in the general test's tolerance.
             var grown = Convex(new BoxShape(sizeA * 1.03f), rotA, Vector3.Zero, new BoxShape(sizeB * 1.03f), rotB, at);
@@ -87,6 +91,15 @@ public class OrientedBoxTests
         return NarrowPhase.Overlap(a, b, qa, qb, va, vb);
     }
 
-    private static Quaternion RandomRotation(Random rnd)
-        => Quaternion.Normalize(new Quaternion(rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1));
+    private static Quaternion RandomRotation(Random rnd, string turns)
+    {
+        if (turns == "turned any way")
+            return Quaternion.Normalize(new Quaternion(rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1, rnd.NextSingle() * 2 - 1));
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.NextSingle() * MathF.Tau);
+        // Upside down: half a turn about x on top of the yaw.
+        var turn = turns != "upright" && rnd.Next(2) == 1 ? yaw * new Quaternion(1, 0, 0, 0) : yaw;
+        var box = new OrientedBox(Vector3.Zero, turn, Vector3.One);
+        Assert.True(box.Upright, $"{turn} leaves the y axis at {box.AxisY}");
+        return turn;
+    }
 }

@@ -17,6 +17,9 @@ public class TriggerEventTests
         { "dynamic", "static", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
         { "kinematic", "static", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
         { "kinematic trigger", "static", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
+        // a visitor of another shape, and a box turned off the upright, each met by a test of its own
+        { "kinematic sphere", "static", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
+        { "kinematic tilted", "static", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
         { "static", "kinematic", Twist.None, "Enter:Visitor,Stay:Visitor,Exit:Visitor", "Enter:Zone,Stay:Zone,Exit:Zone" },
         { "static", "static", Twist.None, "", "" },
         { "static trigger", "static", Twist.None, "", "" },
@@ -34,7 +37,10 @@ public class TriggerEventTests
         using var host = new EngineHost();
         var zone = Make("Zone", zoneKind, trigger: true, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         var visitorIsTrigger = visitorKind.EndsWith("trigger", StringComparison.Ordinal);
-        var visitor = Make("Visitor", visitorKind.Split(' ')[0], visitorIsTrigger, new Vector3(-4, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var visitor = visitorKind.EndsWith("sphere", StringComparison.Ordinal)
+            ? Sphere("Visitor", new Vector3(-4, 1, 0), 0.25f)
+            : Make("Visitor", visitorKind.Split(' ')[0], visitorIsTrigger, new Vector3(-4, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        if (visitorKind.EndsWith("tilted", StringComparison.Ordinal)) visitor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
         var zoneLogger = zone.AddComponent<EventLog>();
         var visitorLogger = visitor.AddComponent<EventLog>();
         var rb = visitor.GetComponent<Rigidbody>();
@@ -68,6 +74,15 @@ public class TriggerEventTests
             case Twist.DisableVisitor: visitor.GetComponent<BoxCollider>()!.Enabled = false; break;
             case Twist.DestroyVisitor: World.Destroy(visitor); break;
         }
+    }
+
+    private static SceneObject Sphere(string name, Vector3 position, float radius)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<SphereCollider>(c => c.Radius = radius);
+        o.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        return o;
     }
 
     private static SceneObject Make(string name, string kind, bool trigger, Vector3 position, Vector3 size)
