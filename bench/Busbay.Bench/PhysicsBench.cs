@@ -11,8 +11,8 @@ namespace Busbay.Bench;
 /// trigger zones; in its traffic form (physics-traffic) the cars are the traffic's cars, dynamic
 /// bodies put in place every step with a sensor each. Compares our physics step (<see cref="OurLot"/>) with Jitter2 stepping the same
 /// bodies bare (<see cref="BareLot"/>). Each side lives in a process of its own
-/// (<see cref="SideProcess"/>) and the two are stepped in alternating blocks of a few steps; every
-/// run builds both worlds afresh. A pair of processes first runs the comparison unmeasured until
+/// (<see cref="SideProcess"/>) and the two are stepped in alternating blocks of a few steps, both
+/// kept to the same two processors, a different two for each pair; every run builds both worlds afresh. A pair of processes first runs the comparison unmeasured until
 /// the JIT has settled, then measures a few runs; several pairs give the spread.
 /// </summary>
 public static class PhysicsBench
@@ -41,8 +41,9 @@ public static class PhysicsBench
         var bare = new List<SideResult>();
         for (var p = 0; p < Pairs; p++)
         {
-            using var a = SideProcess.Start("physics-side", "ours", variant);
-            using var b = SideProcess.Start("physics-side", "bare", variant);
+            var cpus = SideProcess.CpusForPair(p);
+            using var a = SideProcess.Start("physics-side", "ours", cpus, variant);
+            using var b = SideProcess.Start("physics-side", "bare", cpus, variant);
             var warming = Stopwatch.StartNew();
             while (warming.Elapsed.TotalSeconds < warmup) RunOnce(a, b);
             var runs = Enumerable.Range(0, Runs).Select(_ => RunOnce(a, b)).ToList();

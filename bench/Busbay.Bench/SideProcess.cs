@@ -8,7 +8,10 @@ namespace Busbay.Bench;
 /// standard input and output: the parent sends a command, the child does it and answers one line.
 /// Each side then has a JIT of its own: in one process, code the two sides share (Jitter2's pair
 /// loop calling a filter, say) is compiled for whichever side the profile happened to see most,
-/// which can favour either one by a third.
+/// which can favour either one by a third. The two sides of a comparison can be kept to the same
+/// processors (<see cref="Start"/>'s <c>cpus</c>): they take turns, so each then runs alone on
+/// processors the other also ran on, where left to the scheduler one side could spend a whole
+/// run on a processor the host kept busier than the other's.
 /// </summary>
 public sealed class SideProcess : IDisposable
 {
@@ -19,8 +22,14 @@ public sealed class SideProcess : IDisposable
 
     private SideProcess(Process child) => this.child = child;
 
-    /// <summary>Starts this program as <c>benchmark side [more arguments]</c>.</summary>
-    public static SideProcess Start(string benchmark, string side, params string[] more)
+    // Tells a child which processors to keep its work on, as a list like "3,4".
+    private const string CpusVariable = "BUSBAY_BENCH_CPUS";
+
+    /// <summary>
+    /// Starts this program as <c>benchmark side [more arguments]</c>; with <paramref name="cpus"/>,
+    /// the child does its work on those processors only.
+    /// </summary>
+    public static SideProcess Start(string benchmark, string side, IReadOnlyList<int>? cpus, params string[] more)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -28,6 +37,7 @@ public sealed class SideProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (cpus is { Count: > 0 }) start.Environment[CpusVariable] = string.Join(',', cpus);
         // Started as "dotnet Busbay.Bench.dll", the program is the first argument.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(SideProcess).Assembly.Location);
         start.ArgumentList.Add(benchmark);
@@ -50,9 +60,39 @@ public sealed class SideProcess : IDisposable
     /// <summary>Sends a command whose answer is a value written as JSON.</summary>
     public T Ask<T>(string command) => JsonSerializer.Deserialize<T>(Send(command))!;
 
-    /// <summary>The child's side of <see cref="Send"/>: reads commands until the input ends, answering each.</summary>
+    /// <summary>
+    /// The processors for the two sides of the <paramref name="pair"/>th comparison: two side by
+    /// side, a different two for each pair, so that the pairs sample the machine's processors.
+    /// </summary>
+    public static int[] CpusForPair(int pair)
+    {
+        var count = Environment.ProcessorCount;
+        if (count < 2) return [];
+        var first = (1 + 2 * pair) % count;
+        return [first, (first + 1) % count];
+    }
+
+    /// <summary>
+    /// The child's side of <see cref="Send"/>: reads commands until the input ends, answering each,
+    /// on the processors the parent asked for. The commands are done on this thread, whose
+    /// affinity the process's is on Linux.
+    /// </summary>
     public static void Serve(Func<string, string> answer)
     {
+        if (Environment.GetEnvironmentVariable(CpusVariable) is { Length: > 0 } cpus)
+        {
+            var mask = cpus.Split(',').Select(int.Parse).Aggregate(0L, (m, c) => m | 1L << c);
+            try
+            {
+                Process.GetCurrentProcess().ProcessorAffinity = (nint)mask;
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+            {
+                // A machine whose processors are numbered otherwise (a container given some of the
+                // host's): the side runs where the scheduler puts it.
+                Console.Error.WriteLine($"could not keep this side to processors {cpus}: {e.Message}");
+            }
+        }
         for (var line = Console.ReadLine(); line is not null; line = Console.ReadLine())
         {
             Console.WriteLine(Mark + answer(line));
