@@ -74,8 +74,8 @@ public sealed class SideProcess : IDisposable
 
     /// <summary>
     /// The child's side of <see cref="Send"/>: reads commands until the input ends, answering each,
-    /// on the processors the parent asked for. The commands are done on this thread, whose
-    /// affinity the process's is on Linux.
+    /// on the processors the parent asked for. On Linux a process's affinity is its first thread's,
+    /// and the commands are done on this one.
     /// </summary>
     public static void Serve(Func<string, string> answer)
     {

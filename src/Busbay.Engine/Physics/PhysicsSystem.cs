@@ -712,13 +712,17 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
     /// </summary>
     internal bool ReportedOverlaps(IDynamicTreeProxy entryA, IDynamicTreeProxy entryB, Collider a, Collider b)
     {
-        var (trigger, shape, other) = entryA is TriggerProxy ta && entryB is RigidBodyShape sb ? (ta, sb, b)
-            : entryB is TriggerProxy tb && entryA is RigidBodyShape sa ? (tb, sa, a)
-            : (null, null, null);
-        if (trigger is { IsBox: true } && shape!.RigidBody is { } body && FormOf(other!, shape).At(body.Orientation, body.Position, out var box))
-            return OrientedBox.Overlap(trigger.Box, box);
+        if (entryA is TriggerProxy ta && entryB is RigidBodyShape { RigidBody: { } bodyB } sb && BoxesOverlap(ta, sb, bodyB, b) is { } ab) return ab;
+        if (entryB is TriggerProxy tb && entryA is RigidBodyShape { RigidBody: { } bodyA } sa && BoxesOverlap(tb, sa, bodyA, a) is { } ba) return ba;
         return TriggerOverlaps(a, b, moving: true);
     }
+
+    /// <summary>
+    /// Whether a trigger overlaps one of <paramref name="owner"/>'s shapes, on <paramref name="body"/>,
+    /// when both are boxes; null when either is another shape.
+    /// </summary>
+    private static bool? BoxesOverlap(TriggerProxy trigger, RigidBodyShape shape, JBody body, Collider owner)
+        => trigger.IsBox && FormOf(owner, shape).At(body.Orientation, body.Position, out var box) ? OrientedBox.Overlap(trigger.Box, box) : null;
 
     /// <summary>Forgets pairs that have not been asked about for a while (they have parted in the tree).</summary>
     private void PruneOverlapMemo()
@@ -744,9 +748,8 @@ public sealed partial class PhysicsSystem : IFrameSystem, IDisposable
                 var s = shapes[i];
                 var body = s.RigidBody;
                 if (body is null) continue;
-                var overlap = pa.IsBox && FormOf(b, s).At(body.Orientation, body.Position, out var box)
-                    ? OrientedBox.Overlap(pa.Box, box)
-                    : NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position);
+                var overlap = BoxesOverlap(pa, s, body, b)
+                    ?? NarrowPhase.Overlap(pa.Shape, s, pa.Orientation, body.Orientation, pa.Position, body.Position);
                 if (overlap) return true;
             }
             return false;
