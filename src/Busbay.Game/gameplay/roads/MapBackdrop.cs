@@ -19,6 +19,53 @@ public static class MapBackdrop
     /// <summary>Metres of land per repeat of the bottom's texture.</summary>
     public const float BottomMetres = 24f;
 
+    /// <summary>
+    /// How far the land reaches in under the edge of a laid tile, so that no pixel can slip between
+    /// the foot of the tile's cliff and the land's edge.
+    /// </summary>
+    public const float UnderTile = 1f;
+
+    /// <summary>
+    /// The land below as <see cref="Primitives.Plane"/> lays it (same corners, same texture
+    /// coordinates), less the squares of the tiles laid in <paramref name="cells"/>: there it lies
+    /// under the tiles' ground, and the rasteriser would test every one of its hidden pixels. The
+    /// rest is cut on a grid through every edge of the holes, so that the pieces meet corner to
+    /// corner and leave no gap.
+    /// </summary>
+    public static Mesh BottomWithout(IReadOnlyCollection<(int X, int Z)> cells)
+    {
+        const float half = BottomSize / 2f, tileHalf = RoadMapCreator.TileSize / 2f - UnderTile;
+        static List<float> Cuts(IEnumerable<float> centres)
+        {
+            var cuts = new SortedSet<float> { -half, half };
+            foreach (var c in centres)
+                foreach (var x in new[] { c - tileHalf, c + tileHalf })
+                    if (x > -half && x < half) cuts.Add(x);
+            return cuts.ToList();
+        }
+        var xs = Cuts(cells.Select(c => c.X * RoadMapCreator.TileSize));
+        var zs = Cuts(cells.Select(c => c.Z * RoadMapCreator.TileSize));
+        bool Hole(float x, float z) => cells.Contains(RoadUnderside.CellOf(new Vector3(x, 0, z)))
+                                       && MathF.Abs(x - MathF.Round(x / RoadMapCreator.TileSize) * RoadMapCreator.TileSize) < tileHalf
+                                       && MathF.Abs(z - MathF.Round(z / RoadMapCreator.TileSize) * RoadMapCreator.TileSize) < tileHalf;
+
+        var b = new MeshBuilder();
+        var corner = new Dictionary<(int, int), int>();
+        int At(int i, int j)
+        {
+            if (corner.TryGetValue((i, j), out var k)) return k;
+            var p = new Vector3(xs[i], 0, zs[j]);
+            return corner[(i, j)] = b.AddVertex(p, Vector3.UnitY, new Vector2(p.X / BottomSize + 0.5f, p.Z / BottomSize + 0.5f));
+        }
+        for (var j = 0; j + 1 < zs.Count; j++)
+            for (var i = 0; i + 1 < xs.Count; i++)
+            {
+                if (Hole((xs[i] + xs[i + 1]) / 2f, (zs[j] + zs[j + 1]) / 2f)) continue;
+                b.AddQuad(At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1));
+            }
+        return b.ToMesh("Plane");
+    }
+
     /// <summary>Builds the land below the road and the changer that themes the scene; returns the changer.</summary>
     public static SceneChanger Build(TileTheme theme)
     {
@@ -36,6 +83,7 @@ public static class MapBackdrop
         land.Transform.Position = new Vector3(0, -TileDresser.CliffDepth, 0);
         land.AddComponent<MeshFilter>(f => f.SharedMesh = Primitives.Plane(BottomSize, 1));
         land.AddComponent<MeshRenderer>(r => r.SharedMaterial = bottom);
+        land.AddComponent<LandBelow>();
 
         return new SceneObject("SceneChanger").AddComponent<SceneChanger>(c =>
         {

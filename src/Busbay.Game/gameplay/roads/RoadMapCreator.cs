@@ -131,6 +131,7 @@ public sealed class RoadMapCreator : Behaviour
             loadmap.Add(tile);
             finalParkingLot = FindParkingLot(tile);
         }
+        RoadUnderside.Close(loadmap);
 
         finalPark = World.Find(FinalPointName);
         if (finalPark is not null)

@@ -33,9 +33,9 @@ public static class TileDresser
         TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
         Emit(root, "Ground", ground, GroundMaterial(theme), casts: false);
         var cliff = new MeshBuilder();
-        CliffFaces(cliff);
+        CliffFaces(cliff, AllEdges);
         // The cliffs drop to the land below the road; their shadow would fall where no one looks.
-        Emit(root, "Cliff", cliff, CliffMaterial(theme), casts: false);
+        Emit(root, CliffName, cliff, CliffMaterial(theme), casts: false);
 
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
@@ -136,13 +136,41 @@ public static class TileDresser
         return cliff;
     }
 
-    /// <summary>The four outer faces of the tile's square, from its ground down to the land below, facing out.</summary>
-    private static void CliffFaces(MeshBuilder b)
+    /// <summary>The name of a theme variant's child with the tile's cliff faces.</summary>
+    public const string CliffName = "Cliff";
+
+    /// <summary>Every edge of a tile's square: bit i stands for the edge that faces <see cref="EdgeOutward"/>(i).</summary>
+    public const int AllEdges = 0b1111;
+
+    /// <summary>The way edge <paramref name="edge"/> (0 to 3) of a tile's square faces, in the tile's own x and z.</summary>
+    public static Vector2 EdgeOutward(int edge) => edge switch
+    {
+        0 => new Vector2(0, -1),
+        1 => new Vector2(1, 0),
+        2 => new Vector2(0, 1),
+        _ => new Vector2(-1, 0),
+    };
+
+    /// <summary>
+    /// The cliff faces of a tile's square along the edges in <paramref name="edges"/>; null for none.
+    /// The faces are the same vertices as the whole cliff's, so they draw exactly as they did.
+    /// </summary>
+    public static Mesh? Cliff(int edges) => (edges & AllEdges) == 0 ? null : ArtCache.Get($"tile-cliff:{edges & AllEdges}", () =>
+    {
+        var b = new MeshBuilder();
+        CliffFaces(b, edges);
+        return b.ToMesh(CliffName);
+    });
+
+    /// <summary>The outer faces of the tile's square along <paramref name="edges"/>, from its ground down to the land below, facing out.</summary>
+    private static void CliffFaces(MeshBuilder b, int edges)
     {
         const float h = TileShape.Half, top = -0.04f, bottom = -CliffDepth, metres = 8f;
+        // Corner i to corner i + 1 is the edge that faces EdgeOutward(i).
         var corners = new[] { new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(h, 0, h), new Vector3(-h, 0, h) };
         for (var i = 0; i < 4; i++)
         {
+            if ((edges & 1 << i) == 0) continue;
             var a = corners[i];
             var c = corners[(i + 1) % 4];
             var normal = Vector3.Normalize(Vector3.Cross(c - a, Vector3.UnitY));
