@@ -45,9 +45,11 @@ public static class MapBackdrop
         }
         var xs = Cuts(cells.Select(c => c.X * RoadMapCreator.TileSize));
         var zs = Cuts(cells.Select(c => c.Z * RoadMapCreator.TileSize));
-        bool Hole(float x, float z) => cells.Contains(RoadUnderside.CellOf(new Vector3(x, 0, z)))
-                                       && MathF.Abs(x - MathF.Round(x / RoadMapCreator.TileSize) * RoadMapCreator.TileSize) < tileHalf
-                                       && MathF.Abs(z - MathF.Round(z / RoadMapCreator.TileSize) * RoadMapCreator.TileSize) < tileHalf;
+        bool Hole(float x, float z)
+        {
+            var cell = RoadMapCreator.CellOf(new Vector3(x, 0, z));
+            return cells.Contains(cell) && MathF.Abs(x - cell.X * RoadMapCreator.TileSize) < tileHalf && MathF.Abs(z - cell.Z * RoadMapCreator.TileSize) < tileHalf;
+        }
 
         var b = new MeshBuilder();
         var corner = new Dictionary<(int, int), int>();

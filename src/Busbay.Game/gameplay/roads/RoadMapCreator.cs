@@ -265,6 +265,9 @@ public sealed class RoadMapCreator : Behaviour
 
     public static Vector3 Cell(Vector2 cell) => new(cell.X * TileSize, 0, cell.Y * TileSize);
 
+    /// <summary>The grid cell whose tile is laid at (or whose square holds) <paramref name="position"/>: <see cref="Cell"/> the other way.</summary>
+    public static (int X, int Z) CellOf(Vector3 position) => ((int)MathF.Round(position.X / TileSize), (int)MathF.Round(position.Z / TileSize));
+
     private static bool Spend(ref int remaining)
     {
         if (remaining <= 0) return false;

@@ -22,12 +22,12 @@ public static class RoadUnderside
     {
         var laid = new HashSet<(int X, int Z)>();
         foreach (var tile in tiles)
-            if (tile.Alive()) laid.Add(CellOf(tile.Transform.Position));
+            if (tile.Alive()) laid.Add(RoadMapCreator.CellOf(tile.Transform.Position));
         World.FindFirst<LandBelow>()?.Uncover(laid);
         foreach (var tile in tiles)
         {
             if (!tile.Alive()) continue;
-            var edges = OpenEdges(laid, CellOf(tile.Transform.Position), tile.Transform.Rotation);
+            var edges = OpenEdges(laid, RoadMapCreator.CellOf(tile.Transform.Position), tile.Transform.Rotation);
             if (edges == TileDresser.AllEdges) continue;
             var cliff = TileDresser.Cliff(edges);
             foreach (var theme in Map.ThemeChildren)
@@ -55,8 +55,4 @@ public static class RoadUnderside
         }
         return open;
     }
-
-    /// <summary>The grid cell a tile laid at <paramref name="position"/> fills.</summary>
-    public static (int X, int Z) CellOf(Vector3 position)
-        => ((int)MathF.Round(position.X / RoadMapCreator.TileSize), (int)MathF.Round(position.Z / RoadMapCreator.TileSize));
 }
