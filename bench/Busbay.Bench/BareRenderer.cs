@@ -181,7 +181,8 @@ public sealed unsafe class BareRenderer : IDisposable
     {
         if (programs[lights] is not { } p)
         {
-            p = R.LoadShaderFromMemory(ShaderSources.MeshVertex(false), ShaderSources.LitFragment(lights, 0, false));
+            // The engine's program for what these meshes are: untextured, white, their back faces culled.
+            p = R.LoadShaderFromMemory(ShaderSources.MeshVertex(false), ShaderSources.MeshFragment(new MeshFeatures(Lit: true, Lights: lights, Textured: false, VertexColour: false)));
             var m = R.LoadMaterialDefault();
             m.Shader = p;
             programs[lights] = p;

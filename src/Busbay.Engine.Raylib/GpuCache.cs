@@ -18,6 +18,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         public int Version = -1;
         public Rl.Mesh[] Parts = [];
+        public bool[] Coloured = [];
         public long LastUsed;
     }
 
@@ -55,17 +56,25 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>The GPU part of a submesh, or null when it cannot be drawn.</summary>
-    public Rl.Mesh? Mesh(Mesh mesh, int submesh)
+    public Rl.Mesh? Mesh(Mesh mesh, int submesh) => Mesh(mesh, submesh, out _);
+
+    /// <summary>
+    /// The GPU part of a submesh, or null when it cannot be drawn; <paramref name="coloured"/> says
+    /// whether any of its vertices has a colour other than white.
+    /// </summary>
+    public Rl.Mesh? Mesh(Mesh mesh, int submesh, out bool coloured)
     {
         if (!meshes.TryGetValue(mesh, out var e)) meshes[mesh] = e = new MeshEntry();
         e.LastUsed = frame;
         if (e.Version != mesh.Version)
         {
             Unload(e);
-            e.Parts = Upload(mesh);
+            (e.Parts, e.Coloured) = Upload(mesh);
             e.Version = mesh.Version;
         }
-        return submesh < e.Parts.Length && e.Parts[submesh].VertexCount > 0 ? e.Parts[submesh] : null;
+        var drawable = submesh < e.Parts.Length && e.Parts[submesh].VertexCount > 0;
+        coloured = drawable && e.Coloured[submesh];
+        return drawable ? e.Parts[submesh] : null;
     }
 
     private static void Unload(MeshEntry e)
@@ -73,12 +82,14 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var p in e.Parts)
             if (p.VertexCount > 0) R.UnloadMesh(p);
         e.Parts = [];
+        e.Coloured = [];
     }
 
-    private Rl.Mesh[] Upload(Mesh mesh)
+    private (Rl.Mesh[] Parts, bool[] Coloured) Upload(Mesh mesh)
     {
         if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
         var parts = new Rl.Mesh[mesh.SubMeshCount];
+        var coloured = new bool[parts.Length];
         var remap = new Dictionary<int, int>();
         var order = new List<int>();
         for (var s = 0; s < parts.Length; s++)
@@ -118,6 +129,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 t[k * 2] = uv.X; t[k * 2 + 1] = uv.Y;
                 var (r, g, b, a) = hasColor ? mesh.Colors[src].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
                 c[k * 4] = r; c[k * 4 + 1] = g; c[k * 4 + 2] = b; c[k * 4 + 3] = a;
+                coloured[s] |= (r & g & b & a) != 255;
             }
             var idx = rm.IndicesAs<ushort>();
             for (var k = 0; k < tris.Length; k++) idx[k] = (ushort)remap[tris[k]];
@@ -125,7 +137,7 @@ internal sealed unsafe class GpuCache : IDisposable
             R.UploadMesh(ref rm, false);
             parts[s] = rm;
         }
-        return parts;
+        return (parts, coloured);
     }
 
     /// <summary>The GL texture id for an engine texture (uploading it when it changed); 0 when it has none.</summary>

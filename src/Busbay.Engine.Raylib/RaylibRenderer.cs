@@ -23,7 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const uint GlDepthBufferBit = 0x00000100;
 
     private readonly GpuCache cache = new();
-    private readonly Dictionary<int, MeshProgram> programs = new();
+    private readonly Dictionary<MeshFeatures, MeshProgram> programs = new();
     private readonly MeshProgram?[] skies = new MeshProgram?[3];
     private readonly Canvas2D canvas;
     private readonly Rl.Mesh skyQuad;
@@ -38,7 +38,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         Presenter = presenter;
         // The daylight programs are built now so that the first frame of a level does not wait for them.
-        if (!Program(true, 0, 0, false, 0).Ok || !Program(false, 0, 0, false, 0).Ok || !Sky(false, false).Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
+        if (!Program(new MeshFeatures(Lit: true)).Ok || !Program(new MeshFeatures(Lit: true, Textured: false)).Ok || !Program(new MeshFeatures(Lit: false)).Ok
+            || !Sky(false, false).Ok) Log.Error("A shader failed to compile; see raylib's messages above.");
         shadowMap = new ShadowMap(cache);
         skyQuad = MakeSkyQuad();
         Text = LoadFont();
@@ -207,12 +208,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         void Draw(in DrawItem item)
         {
             var m = item.Material;
-            if (cache.Mesh(item.Mesh, item.Submesh) is not { } part) return;
+            if (cache.Mesh(item.Mesh, item.Submesh, out var coloured) is not { } part) return;
             var isLit = m.Shader == Material.Lit;
             var cutoff = m.GetFloat("_Cutoff");
             var taps = isLit && item.Renderer.ReceiveShadows ? shadowTaps : 0;
             var lights = isLit && viewLights.Count > 0 ? viewLights.Reaching(item.Mesh.Bounds.Transformed(item.World)) : 0;
-            var program = Program(isLit, BitOperations.PopCount((uint)lights), fogMode, cutoff > 0f, taps);
+            var tex = cache.TextureId(item.Texture ?? m.MainTexture);
+            var program = Program(new MeshFeatures(isLit, BitOperations.PopCount((uint)lights), fogMode, cutoff > 0f, taps,
+                Textured: tex != 0, VertexColour: coloured, TwoSided: isLit && m.DoubleSided));
             if (program.Stamp != stamp)
             {
                 SetSceneUniforms(program, view, fogMode, isLit);
@@ -256,7 +259,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (isLit) program.Set("glossiness", m.GetFloat("_Glossiness", 0.15f));
             var c = m.Color * item.Tint;
             var (br, bgc, bb, ba) = c.ToBytes();
-            var tex = cache.TextureId(item.Texture ?? m.MainTexture);
             program.SetMap(tex != 0 ? tex : Rlgl.GetTextureIdDefault(), new Rl.Color(br, bgc, bb, ba));
             R.DrawMesh(part, program.Material, GlSpace.ToGl(item.World));
             flushes.Drawn(part.TriangleCount);
@@ -302,19 +304,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return skies[kind] ??= new MeshProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(cube, stars && !cube));
     }
 
-    /// <summary>
-    /// The mesh program for a lit or unlit material under the view's fog and local lights, built on
-    /// first use. Each combination is its own program so that no pixel pays for lights, fog or an
-    /// alpha cut that the frame does not have.
-    /// </summary>
-    private MeshProgram Program(bool isLit, int lights, int fogMode, bool alphaTest, int shadowTaps)
+    /// <summary>The mesh program for <paramref name="features"/>, built on first use.</summary>
+    private MeshProgram Program(MeshFeatures features)
     {
-        var key = (isLit ? 1 : 0) | lights << 1 | fogMode << 5 | (alphaTest ? 1 << 7 : 0) | shadowTaps << 8;
-        if (!programs.TryGetValue(key, out var p))
+        if (!programs.TryGetValue(features, out var p))
         {
-            var fragment = isLit ? ShaderSources.LitFragment(lights, fogMode, alphaTest, shadowTaps) : ShaderSources.UnlitFragment(fogMode, alphaTest);
-            programs[key] = p = new MeshProgram(ShaderSources.MeshVertex(shadowTaps > 0), fragment);
-            if (!p.Ok) Log.Error($"A mesh shader ({(isLit ? $"lit, {lights} lights, {shadowTaps} shadow samples" : "unlit")}, fog {fogMode}) failed to compile.");
+            programs[features] = p = new MeshProgram(ShaderSources.MeshVertex(features.ShadowTaps > 0), ShaderSources.MeshFragment(features));
+            if (!p.Ok) Log.Error($"A mesh shader ({features}) failed to compile.");
         }
         return p;
     }

@@ -90,6 +90,23 @@ public static class ShaderSources
         }
         """;
 
+    // The surface's own colour, shared by both mesh programs: the material's, times the texture and
+    // the vertex colours when the mesh has them.
+    private const string SurfaceColour = """
+        vec4 surfaceColour()
+        {
+        #if TEXTURED
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 c = colDiffuse;
+        #endif
+        #if VERTEX_COLOUR
+            c *= fragColor;
+        #endif
+            return c;
+        }
+        """;
+
     private const string LitBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -131,13 +148,15 @@ public static class ShaderSources
         uniform vec4 lightDir[LIGHTS];   // direction, cosine of the outer half angle (-2 for a point light)
         uniform vec4 lightColor[LIGHTS]; // colour times intensity, cosine of the inner half angle
         #endif
-        """ + "\n" + FogAndOutput + """
+        """ + "\n" + FogAndOutput + "\n" + SurfaceColour + """
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = surfaceColour();
             vec3 n = normalize(fragNormal);
+        #if TWO_SIDED
             if (!gl_FrontFacing) n = -n;
+        #endif
             vec3 v = normalize(viewPos - fragPosition);
             float up = n.y;
             vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
@@ -192,28 +211,26 @@ public static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        """ + "\n" + FogAndOutput + """
+        """ + "\n" + FogAndOutput + "\n" + SurfaceColour + """
 
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 c = surfaceColour();
             finalColor = finish(c.rgb + emission, c.a);
         }
         """;
 
-    /// <summary>
-    /// The lit fragment program for exactly <paramref name="lights"/> local lights (0 to 8), a fog
-    /// mode (0 off, 1 linear, 2 exponential, 3 exponential squared), with or without the alpha cut,
-    /// and with 0 (no shadow), 1 or 4 samples of the sun's shadow map.
-    /// </summary>
-    public static string LitFragment(int lights, int fogMode, bool alphaTest, int shadowTaps = 0)
-        => Header(fogMode, alphaTest) + $"#define LIGHTS {Math.Clamp(lights, 0, 8)}\n#define SHADOW_TAPS {(shadowTaps >= 4 ? 4 : shadowTaps > 0 ? 1 : 0)}\n" + LitBody;
-
-    /// <summary>The unlit fragment program for a fog mode, with or without the alpha cut.</summary>
-    public static string UnlitFragment(int fogMode, bool alphaTest) => Header(fogMode, alphaTest) + UnlitBody;
-
-    private static string Header(int fogMode, bool alphaTest)
-        => $"#version 330\n#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n#define ALPHA_TEST {(alphaTest ? 1 : 0)}\n";
+    /// <summary>The fragment program for a mesh drawn with <paramref name="f"/>'s features.</summary>
+    public static string MeshFragment(MeshFeatures f)
+    {
+        static int Bit(bool b) => b ? 1 : 0;
+        var taps = f.ShadowTaps >= 4 ? 4 : f.ShadowTaps > 0 ? 1 : 0;
+        var header = $"#version 330\n#define FOG_MODE {Math.Clamp(f.FogMode, 0, 3)}\n#define ALPHA_TEST {Bit(f.AlphaTest)}\n"
+                     + $"#define TEXTURED {Bit(f.Textured)}\n#define VERTEX_COLOUR {Bit(f.VertexColour)}\n";
+        return f.Lit
+            ? header + $"#define LIGHTS {Math.Clamp(f.Lights, 0, 8)}\n#define SHADOW_TAPS {taps}\n#define TWO_SIDED {Bit(f.TwoSided)}\n" + LitBody
+            : header + UnlitBody;
+    }
 
     // The sky: a screen-filling quad whose corners arrive in clip space, on the far plane (so that
     // depth-tested after the opaque items it fills only what they left); each pixel looks up its view direction.
