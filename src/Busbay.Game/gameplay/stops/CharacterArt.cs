@@ -71,7 +71,7 @@ public static class CharacterArt
     {
         var m = new MeshCombiner();
         foreach (var (type, pos, scale, colour) in Parts(look)) m.Add(primitive(type), pos, scale, colour);
-        return m.ToMesh("Figure");
+        return m.ToSolidMesh("Figure");
     }
 
     /// <summary>The shapes of a far figure, with about a sixth of the full ones' triangles.</summary>

@@ -197,7 +197,7 @@ public static class TrafficCars
     {
         var m = new MeshCombiner();
         build(m);
-        return m.ToMesh(model.Name + " " + part);
+        return m.ToSolidMesh(model.Name + " " + part);
     });
 
     /// <summary>The two wheels of an axle <paramref name="track"/> metres apart, turning together about the axle.</summary>
@@ -229,7 +229,7 @@ public static class TrafficCars
                 Box(m, wheel + side * (width / 2f + 0.015f), 0, 0, 0.02f, radius * 1.1f, radius * 0.22f, Grey);
             }
         }
-        return m.ToMesh("Traffic axle");
+        return m.ToSolidMesh("Traffic axle");
     }
 
     public static void Register()

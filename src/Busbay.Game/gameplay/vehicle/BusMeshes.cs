@@ -81,19 +81,19 @@ public sealed class BusMeshes
     {
         d = design;
         Build();
-        Paint = paint.ToMesh(d.Key + "-paint");
+        Paint = paint.ToSolidMesh(d.Key + "-paint");
         LiveryCoordinates(Paint);
-        Trim = trim.ToMesh(d.Key + "-trim");
+        Trim = trim.ToSolidMesh(d.Key + "-trim");
         Glass = glass.ToMesh(d.Key + "-glass");
-        Sign = sign.ToMesh(d.Key + "-sign");
-        HeadLamps = head.ToMesh(d.Key + "-head");
-        BrakeLamps = brake.ToMesh(d.Key + "-brake");
-        ReverseLamps = reverse.ToMesh(d.Key + "-reverse");
-        var cabin = interior.ToMesh("cabin");
+        Sign = sign.ToSolidMesh(d.Key + "-sign");
+        HeadLamps = head.ToSolidMesh(d.Key + "-head");
+        BrakeLamps = brake.ToSolidMesh(d.Key + "-brake");
+        ReverseLamps = reverse.ToSolidMesh(d.Key + "-reverse");
+        var cabin = interior.ToSolidMesh("cabin");
         Interior = CabinMesh(cabin, cushions);
         Interior.Far = CabinMesh(cabin, cushionsFar);
         Interior.FarDistance = CoarseCabinBeyond;
-        CeilingLights = ceiling.ToMesh(d.Key + "-ceiling");
+        CeilingLights = ceiling.ToSolidMesh(d.Key + "-ceiling");
         Wheel = WheelMesh(d.WheelRadius, d.WheelWidth);
     }
 
@@ -105,7 +105,7 @@ public sealed class BusMeshes
     public const float CoarseCabinBeyond = 8f;
 
     private Mesh CabinMesh(Mesh cabin, MeshCombiner seats)
-        => new MeshCombiner().Add(cabin, Matrix4x4.Identity, Color.White).Add(seats.ToMesh("seats"), Matrix4x4.Identity, Color.White).ToMesh(d.Key + "-interior");
+        => new MeshCombiner().Add(cabin, Matrix4x4.Identity, Color.White).Add(seats.ToSolidMesh("seats"), Matrix4x4.Identity, Color.White).ToSolidMesh(d.Key + "-interior");
 
     public static BusMeshes For(BusDesign design) => ArtCache.Get("bus-meshes:" + design.Key, () => new BusMeshes(design));
 
@@ -134,7 +134,7 @@ public sealed class BusMeshes
             foreach (var z in new[] { design.FrontAxle, design.RearAxle })
                 foreach (var x in new[] { -design.Track / 2f, design.Track / 2f })
                     m.Add(parts.Wheel, Matrix4x4.CreateTranslation(x, design.WheelRadius, z), new Color(0.16f, 0.16f, 0.17f));
-            return m.ToMesh(design.Key + "-standing");
+            return m.ToSolidMesh(design.Key + "-standing");
         });
 
     private static Mesh Cube => Primitives.Get(PrimitiveType.Cube);
@@ -299,7 +299,7 @@ public sealed class BusMeshes
             Box(frame, 0.03f, h / 2f, mid, 0.05f, h, leaf - 0.02f, Rubber);
             Box(pane, 0.058f, h / 2f + 0.1f, mid, 0.02f, h - 0.36f, leaf - 0.14f, GlassTint);
             Box(frame, 0.07f, h * 0.45f, mid, 0.02f, 0.05f, leaf - 0.16f, Chrome);
-            doors.Add(new DoorLeaf(new Vector3(x, bottom, hingeZ), direction, frame.ToMesh("DoorFrame"), pane.ToMesh("DoorPane")));
+            doors.Add(new DoorLeaf(new Vector3(x, bottom, hingeZ), direction, frame.ToSolidMesh("DoorFrame"), pane.ToMesh("DoorPane")));
         }
     }
 
@@ -653,7 +653,7 @@ public sealed class BusMeshes
             var m = new MeshCombiner()
                 .Add(tyre, Matrix4x4.Identity, Color.White)
                 .Add(Primitives.Cylinder(20), Vector3.Zero, new Vector3(radius * 2f - shoulder * 1.5f, hw - 0.005f, radius * 2f - shoulder * 1.5f), new Vector3(0, 0, 90), Color.White)
-                .ToMesh("BusWheel");
+                .ToSolidMesh("BusWheel");
             var vs = m.Vertices;
             var ns = m.Normals;
             var uv = new Vector2[vs.Length];
@@ -684,7 +684,7 @@ public sealed class BusMeshes
         m.Add(Primitives.Cylinder(16), new Vector3(0, 0, -0.04f), new Vector3(0.07f, 0.01f, 0.07f), new Vector3(90, 0, 0), Shade(Amber, 0.6f));
         // The column, along the axis the wheel turns about, down into the dash.
         m.Add(Primitives.Cylinder(8), new Vector3(0, 0, 0.3f), new Vector3(0.06f, 0.3f, 0.06f), new Vector3(90, 0, 0), Dark);
-        return m.ToMesh("SteeringWheel");
+        return m.ToSolidMesh("SteeringWheel");
     });
 
     private static Color Shade(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k), c.A);
