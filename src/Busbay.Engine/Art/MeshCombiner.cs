@@ -15,7 +15,7 @@ public sealed class MeshCombiner
     // Closer than this to a part's surface, a point counts as on it rather than inside.
     private const float InsideMargin = 1e-4f;
 
-    private static readonly ConditionalWeakTable<Mesh, StrongBox<bool>> convexSolids = new();
+    private static readonly ConditionalWeakTable<Mesh, StrongBox<(int Version, bool Solid)>> convexSolids = new();
 
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
@@ -85,14 +85,20 @@ public sealed class MeshCombiner
             var end = p + 1 < parts.Count ? parts[p + 1].FirstTriangle : triangles.Count;
             for (var t = parts[p].FirstTriangle; t < end; t += 3)
             {
-                Vector3 a = positions[triangles[t]], b = positions[triangles[t + 1]], c = positions[triangles[t + 2]];
-                if (solids.Any(s => s.Part != p && Inside(s, a) && Inside(s, b) && Inside(s, c))) continue;
+                if (Buried(p, positions[triangles[t]], positions[triangles[t + 1]], positions[triangles[t + 2]])) continue;
                 kept.Add(triangles[t]);
                 kept.Add(triangles[t + 1]);
                 kept.Add(triangles[t + 2]);
             }
         }
         return Build(name, kept.ToArray());
+
+        bool Buried(int part, Vector3 a, Vector3 b, Vector3 c)
+        {
+            foreach (var s in solids)
+                if (s.Part != part && Inside(s, a) && Inside(s, b) && Inside(s, c)) return true;
+            return false;
+        }
     }
 
     private Mesh Build(string name, int[] tris)
@@ -109,12 +115,9 @@ public sealed class MeshCombiner
         var endVertex = p + 1 < parts.Count ? parts[p + 1].FirstVertex : positions.Count;
         var endTriangle = p + 1 < parts.Count ? parts[p + 1].FirstTriangle : triangles.Count;
         var vertices = positions.GetRange(parts[p].FirstVertex, endVertex - parts[p].FirstVertex);
-        return (Vector3Min(vertices), Vector3Max(vertices), FacePlanes(vertices, triangles.GetRange(parts[p].FirstTriangle, endTriangle - parts[p].FirstTriangle), parts[p].FirstVertex), p);
+        var faces = triangles.GetRange(parts[p].FirstTriangle, endTriangle - parts[p].FirstTriangle);
+        return (vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max), FacePlanes(vertices, faces, parts[p].FirstVertex), p);
     }
-
-    private static Vector3 Vector3Min(List<Vector3> v) => v.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
-
-    private static Vector3 Vector3Max(List<Vector3> v) => v.Aggregate(new Vector3(float.MinValue), Vector3.Max);
 
     private static bool Inside((Vector3 Min, Vector3 Max, Vector4[] Planes, int Part) solid, Vector3 point)
     {
@@ -150,9 +153,18 @@ public sealed class MeshCombiner
     /// <summary>
     /// Whether a mesh is a closed convex solid: every edge of its faces is met by a face going
     /// the other way along it (by position, so that seams of split vertices still close), and
-    /// no vertex lies outside any face's plane. Worked out once per mesh.
+    /// no vertex lies outside any face's plane. Worked out once per version of a mesh.
     /// </summary>
-    public static bool IsConvexSolid(Mesh mesh) => convexSolids.GetValue(mesh, m => new StrongBox<bool>(ConvexAndClosed(m))).Value;
+    public static bool IsConvexSolid(Mesh mesh)
+    {
+        // Shared meshes such as the primitives may be combined on several threads at once.
+        var known = convexSolids.GetValue(mesh, _ => new StrongBox<(int, bool)>((-1, false)));
+        lock (known)
+        {
+            if (known.Value.Version != mesh.Version) known.Value = (mesh.Version, ConvexAndClosed(mesh));
+            return known.Value.Solid;
+        }
+    }
 
     private static bool ConvexAndClosed(Mesh mesh)
     {
