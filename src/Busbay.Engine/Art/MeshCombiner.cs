@@ -76,7 +76,7 @@ public sealed class MeshCombiner
     /// </summary>
     public Mesh ToSolidMesh(string name)
     {
-        var solids = new List<(Vector3 Min, Vector3 Max, Vector4[] Planes, int Part)>();
+        var solids = new List<Solid>();
         for (var p = 0; p < parts.Count; p++)
             if (parts[p].Solid) solids.Add(SolidOf(p));
         var kept = new List<int>(triangles.Count);
@@ -110,16 +110,18 @@ public sealed class MeshCombiner
     }
 
     // A solid part as placed: its box and the planes of its faces, each facing out.
-    private (Vector3 Min, Vector3 Max, Vector4[] Planes, int Part) SolidOf(int p)
+    private readonly record struct Solid(Vector3 Min, Vector3 Max, Vector4[] Planes, int Part);
+
+    private Solid SolidOf(int p)
     {
         var endVertex = p + 1 < parts.Count ? parts[p + 1].FirstVertex : positions.Count;
         var endTriangle = p + 1 < parts.Count ? parts[p + 1].FirstTriangle : triangles.Count;
         var vertices = positions.GetRange(parts[p].FirstVertex, endVertex - parts[p].FirstVertex);
         var faces = triangles.GetRange(parts[p].FirstTriangle, endTriangle - parts[p].FirstTriangle);
-        return (vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max), FacePlanes(vertices, faces, parts[p].FirstVertex), p);
+        return new Solid(vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max), FacePlanes(vertices, faces, parts[p].FirstVertex), p);
     }
 
-    private static bool Inside((Vector3 Min, Vector3 Max, Vector4[] Planes, int Part) solid, Vector3 point)
+    private static bool Inside(in Solid solid, Vector3 point)
     {
         if (point.X <= solid.Min.X || point.Y <= solid.Min.Y || point.Z <= solid.Min.Z
             || point.X >= solid.Max.X || point.Y >= solid.Max.Y || point.Z >= solid.Max.Z) return false;

@@ -32,10 +32,8 @@ public static class TileDresser
         var ground = new MeshBuilder();
         TileMeshes.Rect(ground, new Vector2(-TileShape.Half, -TileShape.Half), new Vector2(TileShape.Half, TileShape.Half), -0.04f, theme.GroundMetres);
         Emit(root, "Ground", ground, GroundMaterial(theme), casts: false);
-        var cliff = new MeshBuilder();
-        CliffFaces(cliff, AllEdges);
         // The cliffs drop to the land below the road; their shadow would fall where no one looks.
-        Emit(root, CliffName, cliff, CliffMaterial(theme), casts: false);
+        Emit(root, CliffName, Cliff(AllEdges)!, CliffMaterial(theme), casts: false);
 
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
@@ -450,8 +448,12 @@ public static class TileDresser
     /// </summary>
     public static void Emit(Transform parent, string name, MeshBuilder b, Material material, bool casts = true)
     {
-        if (b.VertexCount < 3) return;
-        var mesh = b.ToMesh(name);
+        if (b.VertexCount >= 3) Emit(parent, name, b.ToMesh(name), material, casts);
+    }
+
+    /// <summary>An object under <paramref name="parent"/> drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    private static void Emit(Transform parent, string name, Mesh mesh, Material material, bool casts)
+    {
         var o = new SceneObject(name, parent);
         o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
         o.AddComponent<MeshRenderer>(r => { r.SharedMaterial = material; r.CastShadows = casts; });
