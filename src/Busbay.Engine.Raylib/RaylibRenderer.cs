@@ -13,7 +13,8 @@ namespace Busbay.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's gathered frame with raylib: for each camera the sun's shadow map when the
-/// view has one, its clear, its opaque items (those marked to draw late last), its sky, its
+/// view has one, its clear, its opaque items (the broad surfaces near the camera marked to draw
+/// early first, those marked to draw late last), its sky, its
 /// blended items, with the lit or unlit program, then the 2D lists. Also reads pixels back for screen and camera captures. The sky comes after the opaque
 /// items and only fills the pixels they left at the far plane: on a software rasteriser each
 /// pixel's shading is paid for, and most of the sky is hidden behind the road and the buildings.
@@ -169,10 +170,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var depthOffset = 0f;
         var opaqueDone = false;
         late.Clear();
+        // The broad surfaces near the camera first, handed over at once.
+        var early = 0;
+        foreach (var item in view.Items)
+            if (IsEarly(item)) { Draw(item); early++; }
+        if (early > 0)
+        {
+            FlushSchedule.HandOver();
+            flushes.Start();
+        }
         foreach (var item in view.Items)
         {
             var m = item.Material;
-            if (m.Shader == Material.Sky) continue;
+            if (m.Shader == Material.Sky || (early > 0 && IsEarly(item))) continue;
             var opaque = m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent;
             if (opaque && m.DrawLate && !opaqueDone) { late.Add(item); continue; }
             if (!opaque && !opaqueDone) EndOpaque();
@@ -187,6 +197,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         if (toTexture) R.EndTextureMode();
+
+        static bool IsEarly(in DrawItem item)
+        {
+            var m = item.Material;
+            return m.DrawEarly && !m.DrawLate && m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent
+                   && item.Distance < Material.EarlyDistance;
+        }
 
         // The late opaque items, then the sky behind them all, before anything that blends over it.
         void EndOpaque()

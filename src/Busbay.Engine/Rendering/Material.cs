@@ -54,6 +54,7 @@ public sealed class Material
         renderQueue = source.renderQueue;
         DoubleSided = source.DoubleSided;
         DrawLate = source.DrawLate;
+        DrawEarly = source.DrawEarly;
         DepthOffset = source.DepthOffset;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
@@ -103,6 +104,19 @@ public sealed class Material
     /// exactly in the same place.
     /// </summary>
     public bool DrawLate { get; set; }
+
+    /// <summary>
+    /// For an opaque material: drawn before the view's other opaque items when it stands within
+    /// <see cref="EarlyDistance"/> of the camera, and handed to the rasteriser at once. Meant for
+    /// broad surfaces that few triangles cover (a road, a pavement): a rasteriser on the CPU then has
+    /// pixels to fill from the start of the frame, while the items with many small triangles
+    /// (people, vehicles) are still being prepared. Like <see cref="DrawLate"/>, it keeps the
+    /// picture as long as no other surface lies exactly in the same place.
+    /// </summary>
+    public bool DrawEarly { get; set; }
+
+    /// <summary>How far ahead of the camera (in metres, along its view) an item drawn early may stand.</summary>
+    public const float EarlyDistance = 120f;
 
     /// <summary>
     /// Pulls the material's pixels this many depth steps toward the camera (negative draws in
@@ -202,6 +216,7 @@ public sealed class Material
         renderQueue = other.renderQueue;
         DoubleSided = other.DoubleSided;
         DrawLate = other.DrawLate;
+        DrawEarly = other.DrawEarly;
         DepthOffset = other.DepthOffset;
         Version++;
     }

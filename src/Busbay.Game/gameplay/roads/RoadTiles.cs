@@ -71,13 +71,13 @@ public static class RoadTiles
         var t = root.Transform;
         var road = new MeshBuilder();
         TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
-        TileDresser.Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f), casts: false);
+        TileDresser.Emit(t, "Road", road, TileDresser.RoadMaterial, casts: false);
         Transform? stop = null;
         if (shape.LayBy.to > shape.LayBy.from)
         {
             var bay = new MeshBuilder();
             TileMeshes.Strip(bay, shape, shape.LayBy.from, shape.LayBy.to, _ => TileShape.RoadHalfWidth, shape.RightKerb, 0.005f, 6f, 6f, step: 2f);
-            TileDresser.Emit(t, "LayBy", bay, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f), casts: false);
+            TileDresser.Emit(t, "LayBy", bay, TileDresser.LotMaterial, casts: false);
             var stopObject = new SceneObject(BusStopName, t);
             stopObject.Transform.LocalPosition = TileShape.StopBayCentre;
             stop = stopObject.Transform;
@@ -108,10 +108,10 @@ public static class RoadTiles
         var shape = TileShape.LotTile(LotMin, LotMax);
         var road = new MeshBuilder();
         TileMeshes.Strip(road, shape, shape.StartS, shape.EndS, _ => -TileShape.RoadHalfWidth, _ => TileShape.RoadHalfWidth, 0f, 20f);
-        TileDresser.Emit(t, "Road", road, TileDresser.Textured("road", TextureArt.Road(), Color.White, 0.12f), casts: false);
+        TileDresser.Emit(t, "Road", road, TileDresser.RoadMaterial, casts: false);
         var lot = new MeshBuilder();
         TileMeshes.Rect(lot, LotMin, LotMax, 0.005f, 8f);
-        TileDresser.Emit(t, "LotSurface", lot, TileDresser.Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f), casts: false);
+        TileDresser.Emit(t, "LotSurface", lot, TileDresser.LotMaterial, casts: false);
 
         // Painted bays along the back of the lot, open toward the lot's middle.
         var bays = new MeshBuilder();

@@ -38,8 +38,8 @@ public static class TileDresser
         var pavement = new MeshBuilder();
         var kerb = new MeshBuilder();
         BuildPavements(shape, theme, pavement, kerb);
-        Emit(root, "Pavement", pavement, Textured($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f), casts: false);
-        Emit(root, "Kerb", kerb, Textured($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f), casts: false);
+        Emit(root, "Pavement", pavement, Broad($"pave{theme.Index}", TextureArt.White, theme.PavementTint, 0.05f), casts: false);
+        Emit(root, "Kerb", kerb, Broad($"kerb{theme.Index}", TextureArt.Kerb(theme.KerbA, theme.KerbB), Color.White, 0.1f), casts: false);
         TileCollision.Pavements(root, shape, theme.KerbHeight);
         var zones = new SceneObject(TileCollision.ZonesName, root).Transform;
 
@@ -108,10 +108,10 @@ public static class TileDresser
     // ----- the surfaces a map's textures go on -----
 
     /// <summary>The carriageway of every tile.</summary>
-    public static Material RoadMaterial => Textured("road", TextureArt.Road(), Color.White, 0.12f);
+    public static Material RoadMaterial => Broad("road", TextureArt.Road(), Color.White, 0.12f);
 
     /// <summary>The second surface of every tile: lay-bys and lots.</summary>
-    public static Material LotMaterial => Textured("asphalt", TextureArt.Asphalt, Color.White, 0.1f);
+    public static Material LotMaterial => Broad("asphalt", TextureArt.Asphalt, Color.White, 0.1f);
 
     /// <summary>The ground of a theme's variant of every tile.</summary>
     public static Material GroundMaterial(TileTheme theme)
@@ -470,6 +470,18 @@ public static class TileDresser
             m.SetFloat("_Glossiness", gloss);
             return made[key] = m;
         }
+    }
+
+    /// <summary>
+    /// A shared textured material for a tile's broad flat surfaces (its road, lots, pavements and
+    /// kerbs): drawn early, so the rasteriser starts on their pixels while the rest is prepared.
+    /// The walls are not among them: where a wall meets a prop exactly, the one drawn later shows.
+    /// </summary>
+    public static Material Broad(string key, Texture2D texture, Color tint, float gloss)
+    {
+        var m = Textured(key, texture, tint, gloss);
+        m.DrawEarly = true;
+        return m;
     }
 
     /// <summary>A shared lit material that shows the vertex colours.</summary>
