@@ -171,10 +171,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var opaqueDone = false;
         late.Clear();
         // The broad surfaces near the camera first, handed over at once.
-        var early = 0;
+        var early = false;
         foreach (var item in view.Items)
-            if (IsEarly(item)) { Draw(item); early++; }
-        if (early > 0)
+            if (IsEarly(item)) { Draw(item); early = true; }
+        if (early)
         {
             FlushSchedule.HandOver();
             flushes.Start();
@@ -182,8 +182,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var item in view.Items)
         {
             var m = item.Material;
-            if (m.Shader == Material.Sky || (early > 0 && IsEarly(item))) continue;
-            var opaque = m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent;
+            if (m.Shader == Material.Sky || IsEarly(item)) continue;
+            var opaque = IsOpaque(m);
             if (opaque && m.DrawLate && !opaqueDone) { late.Add(item); continue; }
             if (!opaque && !opaqueDone) EndOpaque();
             Draw(item);
@@ -198,12 +198,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         if (toTexture) R.EndTextureMode();
 
+        static bool IsOpaque(Material m) => m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent;
         static bool IsEarly(in DrawItem item)
-        {
-            var m = item.Material;
-            return m.DrawEarly && !m.DrawLate && m.Blend == EngineBlend.Opaque && m.RenderQueue < RenderQueue.Transparent
-                   && item.Distance < Material.EarlyDistance;
-        }
+            => item.Material is { DrawEarly: true, DrawLate: false } m && IsOpaque(m) && item.Distance < Material.EarlyDistance;
 
         // The late opaque items, then the sky behind them all, before anything that blends over it.
         void EndOpaque()
